@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Obverse.Platform;
+
+/// <summary>
+/// An orthographic camera looking along +z. <see cref="orthographicSize"/> is half the visible height in world
+/// units; screen points are design pixels with the origin at the bottom left. The main camera is the live camera
+/// on an object tagged "MainCamera".
+/// </summary>
+public sealed class Camera : Component
+{
+    public float orthographicSize = 5f;
+    public Color backgroundColor = new(0.05f, 0.05f, 0.07f, 1f);
+
+    public static Camera? main
+    {
+        get
+        {
+            var list = Engine.Current.cameras;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].gameObject.CompareTag("MainCamera")) return list[i];
+            return list.Count > 0 ? list[0] : null;
+        }
+    }
+
+    protected internal override void OnEnable() => Engine.Current.cameras.Add(this);
+    protected internal override void OnDisable() => Engine.Current.cameras.Remove(this);
+
+    public float PixelsPerUnit => Engine.ScreenSize.Y / (2f * orthographicSize);
+
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var c = transform.position;
+        var ppu = PixelsPerUnit;
+        return new Vector2(Engine.ScreenSize.X / 2 + (world.X - c.X) * ppu, Engine.ScreenSize.Y / 2 + (world.Y - c.Y) * ppu);
+    }
+
+    /// <summary>The world point under a screen point; z is the camera's z plus screen.Z.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var c = transform.position;
+        var ppu = PixelsPerUnit;
+        return new Vector3(c.X + (screen.X - Engine.ScreenSize.X / 2) / ppu, c.Y + (screen.Y - Engine.ScreenSize.Y / 2) / ppu, c.Z + screen.Z);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) => new(ScreenToWorldPoint(new Vector3(screen, 0)), Vector3.UnitZ);
+}

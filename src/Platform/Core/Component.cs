@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace Obverse.Platform;
+
+/// <summary>
+/// Base of every behaviour. Life cycle, in the order the engine calls it:
+/// Awake (once, when the object is first active in the hierarchy), OnEnable (each time it becomes active),
+/// Start (once, before the first Update), Update (every frame while active and enabled),
+/// OnDisable (each time it stops being active), OnDestroy (once, when it leaves).
+/// Collider pointer notifications (OnMouseEnter, OnMouseExit, OnMouseClick) arrive between frames.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledCalled;
+    internal bool destroyed;
+
+    /// <summary>False once the component or its object has been removed.</summary>
+    public bool IsAlive => !destroyed && gameObject.IsAlive;
+
+    public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject.IsTemplate || destroyed) return;
+            if (value && gameObject.activeInHierarchy) gameObject.ActivateComponent(this);
+            else if (!value && enabledCalled) gameObject.DeactivateComponent(this);
+        }
+    }
+
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>The pointer ray from the main camera started hitting this object's collider.</summary>
+    protected internal virtual void OnMouseEnter() { }
+    /// <summary>The pointer ray stopped hitting this object's collider.</summary>
+    protected internal virtual void OnMouseExit() { }
+    /// <summary>The primary button was pressed while the pointer ray hit this object's collider.</summary>
+    protected internal virtual void OnMouseClick() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator steps) => Engine.Current.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+
+    /// <summary>Removes only this component, at the end of the frame.</summary>
+    public void DestroySelf() => GameObject.Destroy(this);
+
+    /// <summary>True when the reference names a component that still exists.</summary>
+    public static bool Exists(Component? c) => c is not null && c.IsAlive;
+}

@@ -1,0 +1,204 @@
+namespace Obverse.Platform;
+
+/// <summary>
+/// One running game world and its frame. Each <see cref="Step"/> runs, in this order: pointer events (UI first, then
+/// colliders), Start of new components, Update of active components (older objects first), routines, tweens and the
+/// camera blend, removal of destroyed objects and a requested scene load, and the draw list for the backend.
+/// The host samples input into <see cref="Input"/> before each step.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? s_current;
+
+    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => s_current is not null;
+
+    internal readonly List<GameObject> objects = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentRemoval = new();
+    internal readonly List<BoxCollider> colliders = new();
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<VirtualCamera> virtualCameras = new();
+    private readonly List<GameObject> _roots = new();
+    private bool _rootsDirty = true;
+    private double _time;
+    private readonly CameraBrain _cameraBrain = new();
+
+    public InputState Input { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public SceneManager Scenes { get; }
+    public ResourceCatalog Resources { get; }
+    public Storage Storage { get; }
+    public IRandom Random { get; }
+    public IAudioDevice Audio { get; set; } = new NullAudioDevice();
+    public DrawList DrawList { get; } = new();
+    public PointerDispatcher Pointer { get; }
+
+    /// <summary>The design resolution: screen coordinates are pixels of this size, origin at the bottom left.</summary>
+    public static readonly System.Numerics.Vector2 ScreenSize = new(1280, 720);
+
+    public float deltaTime { get; private set; }
+    public float time => (float)_time;
+    public int frameCount { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public int QuitCode { get; private set; }
+
+    public Engine(Storage storage, IRandom random, ResourceCatalog? resources = null)
+    {
+        Storage = storage;
+        Random = random;
+        Resources = resources ?? new ResourceCatalog();
+        Routines = new RoutineRunner(() => _time);
+        Tweens = new TweenRunner(random);
+        Scenes = new SceneManager(this);
+        Pointer = new PointerDispatcher(this);
+        s_current = this;
+    }
+
+    /// <summary>Stops the frame loop at the end of the current frame.</summary>
+    public void Quit(int code = 0)
+    {
+        QuitRequested = true;
+        QuitCode = code;
+    }
+
+    /// <summary>Removes this engine as the current one (after a test or at exit).</summary>
+    public void Shutdown()
+    {
+        Audio.Dispose();
+        if (s_current == this) s_current = null;
+    }
+
+    public void Step(float dt)
+    {
+        deltaTime = dt;
+        _time += dt;
+        frameCount++;
+
+        Pointer.Dispatch();
+
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        for (var i = 0; i < _startBatch.Count; i++)
+        {
+            var c = _startBatch[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.isActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            c.started = true;
+            Invoke(c, static x => x.Start());
+        }
+
+        var count = objects.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var go = objects[i];
+            if (!go.alive || !go.activeInHierarchy) continue;
+            var comps = go.components;
+            var n = comps.Count;
+            for (var j = 0; j < n && j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (!c.started || !c.enabled || c.destroyed) continue;
+                Invoke(c, static x => x.Update());
+                if (!go.activeInHierarchy) break;
+            }
+        }
+
+        Routines.Tick(_time);
+        Tweens.Tick(dt);
+        _cameraBrain.Tick(this, dt);
+
+        FlushDestroyed();
+        if (Scenes.TryApplyPendingLoad()) FlushDestroyed();
+
+        DrawList.Build(this);
+    }
+
+    internal void Register(GameObject go)
+    {
+        objects.Add(go);
+        _rootsDirty = true;
+    }
+
+    internal void RootsChanged() => _rootsDirty = true;
+
+    /// <summary>Root objects in creation order.</summary>
+    internal List<GameObject> Roots
+    {
+        get
+        {
+            if (!_rootsDirty) return _roots;
+            _roots.Clear();
+            for (var i = 0; i < objects.Count; i++)
+                if (objects[i].alive && objects[i].transform.parent is null) _roots.Add(objects[i]);
+            _rootsDirty = false;
+            return _roots;
+        }
+    }
+
+    internal void QueueStart(Component c) => _pendingStart.Add(c);
+    internal void QueueDestroy(GameObject go) => _pendingDestroy.Add(go);
+    internal void QueueComponentRemoval(Component c) => _pendingComponentRemoval.Add(c);
+
+    private void FlushDestroyed()
+    {
+        for (var i = 0; i < _pendingComponentRemoval.Count; i++)
+        {
+            var c = _pendingComponentRemoval[i];
+            if (c.awoken) Invoke(c, static x => x.OnDestroy());
+            c.gameObject.components.Remove(c);
+        }
+        _pendingComponentRemoval.Clear();
+
+        if (_pendingDestroy.Count == 0) return;
+        // OnDestroy may destroy more objects; keep going until none are left.
+        for (var i = 0; i < _pendingDestroy.Count; i++) _pendingDestroy[i].DestroyNow();
+        _pendingDestroy.Clear();
+        objects.RemoveAll(static o => !o.alive);
+        _rootsDirty = true;
+    }
+
+    /// <summary>Removes every object of the current scene now, keeping the ones marked to survive loads.</summary>
+    internal void UnloadSceneObjects()
+    {
+        var roots = Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (!roots[i].keptAcrossLoads) GameObject.Destroy(roots[i]);
+        FlushDestroyed();
+        for (var i = _pendingStart.Count - 1; i >= 0; i--)
+            if (!_pendingStart[i].IsAlive) _pendingStart.RemoveAt(i);
+    }
+
+    /// <summary>Runs one callback; an exception is logged with the object's name and the frame goes on.</summary>
+    internal void Invoke(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"Exception in {c.GetType().Name} on '{c.gameObject.name}': {e}"); }
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.alive && go.activeInHierarchy && go.CompareTag(tag)) return go;
+        }
+        return null;
+    }
+
+    internal T? FindComponent<T>() where T : class
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.alive || !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

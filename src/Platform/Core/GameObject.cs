@@ -1,0 +1,251 @@
+namespace Obverse.Platform;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform and components. Objects made with a parent that is
+/// a template are templates themselves: they live outside every scene, are never updated and only serve Instantiate.
+/// </summary>
+public sealed class GameObject
+{
+    private static long s_serial;
+    private bool _activeSelf = true;
+    internal readonly List<Component> components = new();
+    internal bool alive = true;
+    internal bool destroyRequested;
+
+    public string name;
+    public string tag = "Untagged";
+    public Transform transform { get; }
+
+    /// <summary>Creation order; objects that exist longer have smaller numbers.</summary>
+    public long serial { get; }
+    public bool IsTemplate { get; }
+    public bool keptAcrossLoads { get; private set; }
+    internal Engine? engine;
+
+    public GameObject(string name, Transform? parent = null)
+    {
+        this.name = name;
+        serial = Interlocked.Increment(ref s_serial);
+        transform = new Transform(this);
+        if (parent is not null)
+        {
+            IsTemplate = parent.gameObject.IsTemplate;
+            transform.SetParent(parent, false);
+        }
+        if (!IsTemplate)
+        {
+            engine = Engine.Current;
+            engine.Register(this);
+        }
+    }
+
+    private GameObject(string name, bool template)
+    {
+        this.name = name;
+        serial = Interlocked.Increment(ref s_serial);
+        transform = new Transform(this);
+        IsTemplate = template;
+    }
+
+    /// <summary>A root template: lives outside every scene and is copied with <see cref="Instantiate"/>.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, true);
+
+    public bool IsAlive => alive;
+    public static bool Exists(GameObject? go) => go is not null && go.alive;
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (!t.gameObject._activeSelf) return false;
+            return alive;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        if (IsTemplate || !alive) { _activeSelf = value; return; }
+        var wasActive = activeInHierarchy;
+        _activeSelf = value;
+        var nowActive = activeInHierarchy;
+        if (wasActive == nowActive) return;
+        if (nowActive) ActivateTree();
+        else DeactivateTree();
+    }
+
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    public void SetTag(string value) => tag = value;
+    public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
+
+    /// <summary>Keeps this root object (and its children) alive when another scene is loaded.</summary>
+    public void KeepAcrossLoads()
+    {
+        transform.SetParent(null, true);
+        keptAcrossLoads = true;
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.gameObject = this;
+        components.Add(c);
+        if (!IsTemplate && activeInHierarchy) ActivateComponent(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].destroyed) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) into.Add(t);
+    }
+
+    /// <summary>First matching component on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!includeInactive && !child.activeSelf) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Matching components on this object and its descendants in hierarchy order, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeSelf) return;
+        GetComponents(into);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gameObject.GetComponentsInChildren(into, includeInactive);
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.destroyed || c.enabledCalled) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            engine!.Invoke(c, static x => x.Awake());
+            // Awake may remove the component (a duplicate singleton) or deactivate the object.
+            if (c.destroyed || !activeInHierarchy) return;
+        }
+        if (!c.enabled) return;
+        c.enabledCalled = true;
+        if (!c.started) engine!.QueueStart(c);
+        engine!.Invoke(c, static x => x.OnEnable());
+    }
+
+    internal void DeactivateComponent(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        engine!.Invoke(c, static x => x.OnDisable());
+    }
+
+    private void ActivateTree()
+    {
+        for (var i = 0; i < components.Count; i++) ActivateComponent(components[i]);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].gameObject._activeSelf) children[i].gameObject.ActivateTree();
+    }
+
+    private void DeactivateTree()
+    {
+        for (var i = 0; i < components.Count; i++) DeactivateComponent(components[i]);
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].gameObject._activeSelf) children[i].gameObject.DeactivateTree();
+    }
+
+    /// <summary>Called by Transform when re-parenting changes whether this object is active in the hierarchy.</summary>
+    internal void HierarchyActivityChanged(bool wasActive)
+    {
+        if (IsTemplate || !alive) return;
+        var now = activeInHierarchy;
+        if (wasActive == now) return;
+        if (now) ActivateTree(); else DeactivateTree();
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public static void Destroy(GameObject? go)
+    {
+        if (go is null || !go.alive || go.destroyRequested || go.IsTemplate) return;
+        go.destroyRequested = true;
+        go.engine!.QueueDestroy(go);
+    }
+
+    /// <summary>Removes a single component at the end of the frame.</summary>
+    public static void Destroy(Component? c)
+    {
+        if (c is null || c.destroyed) return;
+        var go = c.gameObject;
+        if (go.IsTemplate) { go.components.Remove(c); c.destroyed = true; return; }
+        go.DeactivateComponent(c);
+        c.destroyed = true;
+        go.engine!.QueueComponentRemoval(c);
+    }
+
+    internal void DestroyNow()
+    {
+        if (!alive) return;
+        if (activeInHierarchy) DeactivateTree();
+        DestroyTree();
+        transform.SetParent(null, false);
+    }
+
+    private void DestroyTree()
+    {
+        var children = transform.children;
+        for (var i = children.Count - 1; i >= 0; i--) children[i].gameObject.DestroyTree();
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.awoken && !c.destroyed) engine!.Invoke(c, static x => x.OnDestroy());
+            c.destroyed = true;
+        }
+        alive = false;
+    }
+
+    public static GameObject? FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
+
+    /// <summary>The first live, active component of a kind in the scene, in creation order.</summary>
+    public static T? FindComponent<T>() where T : class => Engine.Current.FindComponent<T>();
+
+    /// <summary>Copies a template (or a live object) under a parent, keeping the template's local placement.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        Instantiator.Copy(template, parent, null, null);
+
+    /// <summary>Copies a template at a world position and rotation, under a parent.</summary>
+    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Instantiator.Copy(template, parent, position, rotation);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,3 @@
+namespace Obverse.Platform;
+
+public enum LogLevel { Info, Warning, Error }

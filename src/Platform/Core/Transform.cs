@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Obverse.Platform;
+
+/// <summary>Placement of an object: parent, ordered children, local position, rotation and scale.</summary>
+public sealed class Transform
+{
+    internal readonly List<Transform> children = new();
+    private Transform? _parent;
+
+    public GameObject gameObject { get; }
+    public Vector3 localPosition = Vector3.Zero;
+    public Quaternion localRotation = Quaternion.Identity;
+    public Vector3 localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public Transform? parent => _parent;
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+    public string name => gameObject.name;
+
+    /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
+    public Matrix4x4 localToWorld
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return _parent is null ? m : m * _parent.localToWorld;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => _parent is null ? localPosition : Vector3.Transform(localPosition, _parent.localToWorld);
+        set
+        {
+            if (_parent is null) { localPosition = value; return; }
+            Matrix4x4.Invert(_parent.localToWorld, out var inv);
+            localPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? localRotation : Quaternion.Normalize(_parent.rotation * localRotation);
+        set => localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+    }
+
+    /// <summary>World scale, ignoring any shear from rotated, unevenly scaled parents.</summary>
+    public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    /// <summary>Moves this transform under a new parent (null for a root); keepWorld keeps its world placement.</summary>
+    public void SetParent(Transform? newParent, bool keepWorld = true)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant.");
+        var wasActive = gameObject.IsAlive && gameObject.activeInHierarchy;
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorld) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorld)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        gameObject.engine?.RootsChanged();
+        gameObject.HierarchyActivityChanged(wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        var list = _parent.children;
+        var current = list.IndexOf(this);
+        index = Math.Clamp(index, 0, list.Count - 1);
+        if (current == index) return;
+        list.RemoveAt(current);
+        list.Insert(index, this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The first direct child with the given name, or null.</summary>
+    public Transform? Find(string childName)
+    {
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].gameObject.name == childName) return children[i];
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var p = this; p is not null; p = p._parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}

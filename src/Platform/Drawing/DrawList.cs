@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Obverse.Platform;
+
+/// <summary>
+/// What the frame shows, back to front: layers by sorting order (graphics outside every layer first, through the
+/// main camera), and within a layer the hierarchy, depth first. Rebuilt each frame into reused storage.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+    private readonly List<Canvas> _layers = new();
+    private readonly List<Graphic> _graphics = new();
+
+    public int Count { get; private set; }
+    public Color clearColour { get; private set; } = Color.black;
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+
+    internal void Build(Engine engine)
+    {
+        Count = 0;
+        var main = Camera.main;
+        clearColour = main?.backgroundColor ?? Color.black;
+
+        var roots = engine.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].alive) Walk(roots[i], null, main, true, false);
+
+        _layers.Clear();
+        var objects = engine.objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.alive || !go.activeInHierarchy) continue;
+            var canvas = go.GetComponent<Canvas>();
+            if (canvas is null || !canvas.enabled) continue;
+            var at = _layers.Count;
+            while (at > 0 && _layers[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            _layers.Insert(at, canvas);
+        }
+        for (var i = 0; i < _layers.Count; i++)
+            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true);
+    }
+
+    private static bool Pickable(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<PickGroup>();
+            if (g is not null && !g.blocksRaycasts) return false;
+        }
+        return true;
+    }
+
+    private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot)
+    {
+        if (!go.activeSelf) return;
+        if (!isLayerRoot && go.GetComponent<Canvas>() is { enabled: true }) return;
+        var group = go.GetComponent<PickGroup>();
+        if (group is not null && !group.blocksRaycasts) pickable = false;
+        var layout = go.GetComponent<HorizontalLayout>();
+        if (layout is not null && layout.enabled) layout.Arrange();
+
+        _graphics.Clear();
+        go.GetComponents(_graphics);
+        for (var i = 0; i < _graphics.Count; i++)
+        {
+            var g = _graphics[i];
+            if (g.enabled) Emit(g, camera, pickable);
+        }
+        var children = go.transform.children;
+        for (var i = 0; i < children.Count; i++)
+            Walk(children[i].gameObject, layer, camera, pickable, false);
+    }
+
+    private void Emit(Graphic g, Camera? camera, bool pickable)
+    {
+        var t = g.transform;
+        var m = t.localToWorld;
+        var world = m.Translation;
+        var scale = t.lossyScale;
+        Vector2 center;
+        float ppu;
+        if (camera is null) { center = new Vector2(world.X, world.Y); ppu = 1; }
+        else { center = camera.WorldToScreenPoint(world); ppu = camera.PixelsPerUnit; }
+        var q = t.rotation;
+        var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+
+        if (Count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        ref var c = ref _commands[Count++];
+        c.graphic = g;
+        c.center = center;
+        c.size = new Vector2(g.size.X * scale.X, g.size.Y * scale.Y) * ppu;
+        c.rotation = angle;
+        c.color = g.color;
+        c.pickable = pickable && g.raycastTarget;
+        c.sprite = null;
+        c.text = null;
+        switch (g)
+        {
+            case Image image: c.sprite = image.sprite; break;
+            case SpriteRenderer sr: c.sprite = sr.sprite; break;
+            case Text text:
+                c.text = text.text;
+                c.fontSize = text.fontSize * scale.Y * ppu;
+                c.align = text.alignment;
+                c.wrap = text.wrap;
+                c.bold = text.bold;
+                break;
+        }
+    }
+
+    /// <summary>The topmost pickable element under a screen point, as drawn in the last frame.</summary>
+    public GameObject? Pick(Vector2 point)
+    {
+        for (var i = Count - 1; i >= 0; i--)
+        {
+            ref var c = ref _commands[i];
+            if (!c.pickable || c.graphic is SpriteRenderer) continue;
+            if (!c.graphic.IsAlive || !c.graphic.isActiveAndEnabled) continue;
+            if (c.Contains(point)) return c.graphic.gameObject;
+        }
+        return null;
+    }
+}

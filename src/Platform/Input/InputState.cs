@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Obverse.Platform;
+
+/// <summary>This frame's input, filled by the host's input source before the frame runs.</summary>
+public sealed class InputState
+{
+    private readonly bool[] _held = new bool[2];
+    private readonly bool[] _pressed = new bool[2];
+    private readonly bool[] _released = new bool[2];
+    private readonly bool[] _keysPressed = new bool[(int)Key.Count];
+
+    /// <summary>Pointer in design pixels, origin at the bottom left.</summary>
+    public Vector2 pointer;
+    public float wheel;
+    public bool anyKeyHeld;
+    public bool anyKeyPressed;
+
+    /// <summary>Called by the source at the start of each sample.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        Array.Clear(_keysPressed);
+        wheel = 0;
+        anyKeyPressed = false;
+    }
+
+    /// <summary>Sets a button's held state; a change counts as pressed or released in this frame.</summary>
+    public void SetButton(int button, bool held)
+    {
+        if (_held[button] == held) return;
+        _held[button] = held;
+        if (held) { _pressed[button] = true; anyKeyPressed = true; }
+        else _released[button] = true;
+    }
+
+    public void PressKey(Key key)
+    {
+        _keysPressed[(int)key] = true;
+        anyKeyPressed = true;
+    }
+
+    public bool ButtonHeld(int button) => _held[button];
+    public bool ButtonPressed(int button) => _pressed[button];
+    public bool ButtonReleased(int button) => _released[button];
+    public bool KeyPressed(Key key) => _keysPressed[(int)key];
+}

@@ -1,0 +1,46 @@
+namespace Obverse.Platform;
+
+/// <summary>The game's data directory and whole-file access. Writes are atomic: the old file stays whole until
+/// the new one is complete on disk.</summary>
+public sealed class Storage(string dataDirectory)
+{
+    public string dataPath { get; } = dataDirectory;
+
+    public static string Combine(string a, string b) => Path.Combine(a, b);
+
+    public string PathOf(string fileName) => Path.Combine(dataPath, fileName);
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public string ReadAllText(string path) => File.ReadAllText(path);
+
+    /// <summary>Writes to a temporary file in the same folder, syncs it to disk, then renames it over the old file.</summary>
+    public void WriteAllTextAtomic(string path, string contents)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(contents);
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Collections;
+
+namespace Obverse.Platform;
+
+/// <summary>Advances routines once per frame. A routine yields null (next frame) or a <see cref="WaitForSeconds"/>.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly Func<double> _clock;
+    private double _now;
+
+    internal RoutineRunner(Func<double> clock) => _clock = clock;
+
+    public int Count => _routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator steps)
+    {
+        var r = new Routine(owner, steps);
+        if (!owner.isActiveAndEnabled)
+        {
+            Log.Error($"Routine not started: '{owner.gameObject.name}' is inactive.");
+            r.IsRunning = false;
+            return r;
+        }
+        _routines.Add(r);
+        _now = _clock();
+        Advance(r);
+        return r;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner) _routines[i].IsRunning = false;
+    }
+
+    internal void Tick(double now)
+    {
+        _now = now;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (!r.Owner.isActiveAndEnabled) { r.IsRunning = false; continue; }
+            // A small tolerance so that a wait of exactly k fixed steps ends on the k-th step.
+            if (now + 1e-6 < r.resumeAt) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Steps.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Error($"Exception in a routine of '{r.Owner.gameObject.name}': {e}");
+            more = false;
+        }
+        if (!more || !r.IsRunning) { r.IsRunning = false; return; }
+        r.resumeAt = r.Steps.Current is WaitForSeconds w ? _now + w.seconds : _now + 1e-5;
+    }
+}

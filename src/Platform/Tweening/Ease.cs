@@ -1,0 +1,3 @@
+namespace Obverse.Platform;
+
+public enum Ease { Linear, OutQuad, InOutQuad, InExpo, OutExpo }

@@ -1,0 +1,3 @@
+namespace Obverse.Platform;
+
+public enum LoopType { Restart, Yoyo }

@@ -1,0 +1,3 @@
+namespace Obverse.Platform;
+
+public enum TweenKind { Move, MoveY, Scale, Punch, Shake, Fade, Colour }

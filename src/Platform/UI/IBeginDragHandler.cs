@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

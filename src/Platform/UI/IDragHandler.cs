@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

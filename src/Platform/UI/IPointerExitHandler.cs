@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Obverse.Platform;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

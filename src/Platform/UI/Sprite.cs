@@ -1,0 +1,19 @@
+namespace Obverse.Platform;
+
+/// <summary>
+/// A picture asset: an SVG file of the content folder drawn at <see cref="width"/> × <see cref="height"/> design
+/// pixels per unit of element size. Shared by every element that shows it; the backend keeps its texture.
+/// </summary>
+public sealed class Sprite(string name, string artPath, int width, int height)
+{
+    public string name { get; } = name;
+    /// <summary>Path of the SVG below the content folder, e.g. "art/cards/sun_black.svg".</summary>
+    public string artPath { get; } = artPath;
+    public int width { get; } = width;
+    public int height { get; } = height;
+
+    /// <summary>The backend's texture entry; null until the backend has loaded it.</summary>
+    public object? backendData;
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,3 @@
+namespace Obverse.Platform;
+
+public enum TextAlign { Left, Center, Right }
