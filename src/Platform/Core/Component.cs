@@ -33,7 +33,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (gameObject.IsTemplate || destroyed) return;
+            // Not attached yet (set from a constructor), a template, or gone: no life cycle to run.
+            if (gameObject is null || gameObject.IsTemplate || destroyed) return;
             if (value && gameObject.activeInHierarchy) gameObject.ActivateComponent(this);
             else if (!value && enabledCalled) gameObject.DeactivateComponent(this);
         }

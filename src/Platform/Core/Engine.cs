@@ -87,7 +87,8 @@ public sealed class Engine
         {
             var c = _startBatch[i];
             if (c.started || c.destroyed) continue;
-            if (!c.isActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            // Switched off before its start: it is queued again when it is next switched on.
+            if (!c.isActiveAndEnabled) continue;
             c.started = true;
             Invoke(c, static x => x.Start());
         }
@@ -142,6 +143,9 @@ public sealed class Engine
 
     internal void QueueStart(Component c) => _pendingStart.Add(c);
     internal void QueueDestroy(GameObject go) => _pendingDestroy.Add(go);
+
+    /// <summary>Removes what was destroyed while a scene was built outside the frame (a duplicate in Awake).</summary>
+    internal void FlushDestroyedNow() => FlushDestroyed();
     internal void QueueComponentRemoval(Component c) => _pendingComponentRemoval.Add(c);
 
     private void FlushDestroyed()

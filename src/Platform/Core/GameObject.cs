@@ -27,16 +27,10 @@ public sealed class GameObject
         this.name = name;
         serial = Interlocked.Increment(ref s_serial);
         transform = new Transform(this);
-        if (parent is not null)
-        {
-            IsTemplate = parent.gameObject.IsTemplate;
-            transform.SetParent(parent, false);
-        }
-        if (!IsTemplate)
-        {
-            engine = Engine.Current;
-            engine.Register(this);
-        }
+        if (parent is not null) IsTemplate = parent.gameObject.IsTemplate;
+        if (!IsTemplate) engine = Engine.Current;
+        if (parent is not null) transform.SetParent(parent, false);
+        engine?.Register(this);
     }
 
     private GameObject(string name, bool template)
@@ -51,6 +45,17 @@ public sealed class GameObject
     public static GameObject CreateTemplate(string name) => new(name, true);
 
     public bool IsAlive => alive;
+
+    /// <summary>True once this object or an ancestor has been destroyed or is to be destroyed this frame.</summary>
+    internal bool leaving
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (!t.gameObject.alive || t.gameObject.destroyRequested) return true;
+            return false;
+        }
+    }
     public static bool Exists(GameObject? go) => go is not null && go.alive;
 
     public bool activeSelf => _activeSelf;
@@ -179,7 +184,13 @@ public sealed class GameObject
 
     private void DeactivateTree()
     {
-        for (var i = 0; i < components.Count; i++) DeactivateComponent(components[i]);
+        var routines = engine!.Routines;
+        for (var i = 0; i < components.Count; i++)
+        {
+            DeactivateComponent(components[i]);
+            // Routines end with their object, even if it is switched on again in the same frame.
+            routines.StopAll(components[i]);
+        }
         var children = transform.children;
         for (var i = 0; i < children.Count; i++)
             if (children[i].gameObject._activeSelf) children[i].gameObject.DeactivateTree();

@@ -15,19 +15,23 @@ public sealed class SceneManager
 
     public void LoadScene(int buildIndex)
     {
-        if (!_builders.ContainsKey(buildIndex))
-        {
-            Log.Error($"No scene with build index {buildIndex}.");
-            return;
-        }
-        _pending = buildIndex;
+        if (Known(buildIndex)) _pending = buildIndex;
     }
 
     /// <summary>Builds a scene now, in place of the current one; used by hosts for the first scene.</summary>
     public void LoadImmediately(int buildIndex)
     {
+        if (!Known(buildIndex)) return;
         _pending = buildIndex;
         TryApplyPendingLoad();
+        _engine.FlushDestroyedNow();
+    }
+
+    private bool Known(int buildIndex)
+    {
+        if (_builders.ContainsKey(buildIndex)) return true;
+        Log.Error($"No scene with build index {buildIndex}.");
+        return false;
     }
 
     internal bool TryApplyPendingLoad()

@@ -16,7 +16,7 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator steps)
     {
         var r = new Routine(owner, steps);
-        if (!owner.isActiveAndEnabled)
+        if (!Runs(owner))
         {
             Log.Error($"Routine not started: '{owner.gameObject.name}' is inactive.");
             r.IsRunning = false;
@@ -27,6 +27,11 @@ public sealed class RoutineRunner
         Advance(r);
         return r;
     }
+
+    /// <summary>A routine runs while its component exists and its object is active; switching the component
+    /// itself off does not stop it.</summary>
+    private static bool Runs(Component owner) =>
+        !owner.destroyed && owner.gameObject.activeInHierarchy && !owner.gameObject.leaving;
 
     internal void StopAll(Component owner)
     {
@@ -42,7 +47,7 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (!r.IsRunning) continue;
-            if (!r.Owner.isActiveAndEnabled) { r.IsRunning = false; continue; }
+            if (!Runs(r.Owner)) { r.IsRunning = false; continue; }
             // A small tolerance so that a wait of exactly k fixed steps ends on the k-th step.
             if (now + 1e-6 < r.resumeAt) continue;
             Advance(r);
