@@ -52,7 +52,7 @@ public sealed class Engine
         Random = random;
         Resources = resources ?? new ResourceCatalog();
         Routines = new RoutineRunner(() => _time);
-        Tweens = new TweenRunner(random);
+        Tweens = new TweenRunner(random, () => _time);
         Scenes = new SceneManager(this);
         Pointer = new PointerDispatcher(this);
         s_current = this;
@@ -110,7 +110,7 @@ public sealed class Engine
         }
 
         Routines.Tick(_time);
-        Tweens.Tick(dt);
+        Tweens.Tick(_time);
         _cameraBrain.Tick(this, dt);
 
         FlushDestroyed();

@@ -14,7 +14,9 @@ public sealed class Tween
     internal Graphic? graphic;
     internal Vector3 from, to, baseLocal;
     internal Color fromColour, toColour;
-    internal float duration, delay, elapsed;
+    internal float duration, delay;
+    /// <summary>Engine time when the tween was made; its delay and duration count from here.</summary>
+    internal double createdAt;
     internal Ease ease = Ease.OutQuad;
     internal int loops = 1;
     internal LoopType loopType = LoopType.Restart;
@@ -39,6 +41,11 @@ public sealed class Tween
     public void Kill() => IsActive = false;
 
     internal GameObject Owner => transform?.gameObject ?? graphic!.gameObject;
+
+    /// <summary>The animated transform or graphic no longer exists, or is being destroyed this frame.</summary>
+    internal bool TargetGone => (graphic is not null && graphic.destroyed) || Owner.leaving;
+
+    internal bool MovesOffset => kind is TweenKind.Punch or TweenKind.Shake;
 
     internal static float Evaluate(Ease ease, float t) => ease switch
     {

@@ -5,15 +5,23 @@ namespace Obverse.Platform;
 /// <summary>Advances all tweens once per frame, after the components' updates.</summary>
 public sealed class TweenRunner
 {
+    // Matches the routines' wait tolerance, so a tween and a wait of the same length end in the same frame.
+    private const double Tolerance = 1e-6;
     private readonly List<Tween> _tweens = new();
     private readonly IRandom _random;
+    private readonly Func<double> _clock;
 
-    internal TweenRunner(IRandom random) => _random = random;
+    internal TweenRunner(IRandom random, Func<double> clock)
+    {
+        _random = random;
+        _clock = clock;
+    }
 
     public int Count => _tweens.Count;
 
     internal Tween Add(Tween t)
     {
+        t.createdAt = _clock();
         _tweens.Add(t);
         return t;
     }
@@ -27,43 +35,40 @@ public sealed class TweenRunner
             if (_tweens[i].Owner == owner) _tweens[i].IsActive = false;
     }
 
-    internal void Tick(float dt)
+    /// <summary>Sets every tween to where it is at <paramref name="now"/>: a tween made at time T with delay D and
+    /// duration L completes on the first frame whose time is at least T + D + L (loops multiply L).</summary>
+    internal void Tick(double now)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (!t.IsActive) continue;
-            if (!t.Owner.IsAlive) { t.IsActive = false; continue; }
-            Advance(t, dt);
+            if (t.TargetGone) { t.IsActive = false; continue; }
+            Advance(t, now);
         }
         _tweens.RemoveAll(static t => !t.IsActive);
     }
 
-    private static void Advance(Tween t, float dt)
+    private void Advance(Tween t, double now)
     {
-        if (t.delay > 0)
-        {
-            t.delay -= dt;
-            if (t.delay > 0) return;
-            dt = -t.delay;
-            t.delay = 0;
-        }
+        var elapsed = now - t.createdAt - t.delay;
+        if (elapsed + Tolerance < 0) return;
         if (!t.started) { Begin(t); t.started = true; }
-        t.elapsed += dt;
+        elapsed = Math.Max(0, elapsed);
         var done = false;
         float p;
-        if (t.duration <= 0) p = 1;
+        if (t.duration <= 0) { p = 1; done = true; }
         else
         {
-            var cycles = t.elapsed / t.duration;
-            if (t.loops >= 0 && cycles >= Math.Max(1, t.loops)) { done = true; cycles = Math.Max(1, t.loops); }
-            var whole = MathF.Floor(cycles);
-            p = cycles - whole;
+            var loops = Math.Max(1, t.loops);
+            var cycles = elapsed / t.duration;
+            if (t.loops >= 0 && elapsed + Tolerance >= (double)t.duration * loops) { done = true; cycles = loops; }
+            var whole = Math.Floor(cycles);
+            p = (float)(cycles - whole);
             if (done) { p = 1; whole -= 1; }
-            if (t.loopType == LoopType.Yoyo && ((int)whole & 1) == 1) p = 1 - p;
+            if (t.loopType == LoopType.Yoyo && ((long)whole & 1) == 1) p = 1 - p;
         }
-        if (t.duration <= 0) done = true;
         Apply(t, p);
         if (!done) return;
         t.IsActive = false;
@@ -74,7 +79,7 @@ public sealed class TweenRunner
         }
     }
 
-    private static void Begin(Tween t)
+    private void Begin(Tween t)
     {
         switch (t.kind)
         {
@@ -82,10 +87,23 @@ public sealed class TweenRunner
             case TweenKind.MoveY: t.from = t.transform!.position; break;
             case TweenKind.Scale: t.from = t.transform!.localScale; break;
             case TweenKind.Punch:
-            case TweenKind.Shake: t.baseLocal = t.transform!.localPosition; break;
+            case TweenKind.Shake: t.baseLocal = RestingPlace(t); break;
             case TweenKind.Fade:
             case TweenKind.Colour: t.fromColour = t.graphic!.color; break;
         }
+    }
+
+    /// <summary>Where a punch or shake returns to: the start of one already swinging the same transform (a second
+    /// hit during the first must not leave the card off its place), else the current local position.</summary>
+    private Vector3 RestingPlace(Tween t)
+    {
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var other = _tweens[i];
+            if (other != t && other.IsActive && other.started && other.MovesOffset && other.transform == t.transform)
+                return other.baseLocal;
+        }
+        return t.transform!.localPosition;
     }
 
     private static void Apply(Tween t, float p)
@@ -114,11 +132,13 @@ public sealed class TweenRunner
             case TweenKind.Shake:
             {
                 var v = t.baseLocal + ShakeOffset(t, p);
-                t.transform!.localPosition = t.snapping ? Round(v) : v;
+                // The last frame lands on the start itself, not on its rounding.
+                t.transform!.localPosition = t.snapping && p < 1 ? Round(v) : v;
                 break;
             }
             case TweenKind.Fade:
-                t.graphic!.color = t.fromColour.WithAlpha(t.fromColour.a + (t.toColour.a - t.fromColour.a) * Tween.Evaluate(t.ease, p));
+                // Only alpha: a colour change made meanwhile stays.
+                t.graphic!.color = t.graphic.color.WithAlpha(p >= 1 ? t.toColour.a : t.fromColour.a + (t.toColour.a - t.fromColour.a) * Tween.Evaluate(t.ease, p));
                 break;
             case TweenKind.Colour:
                 t.graphic!.color = Color.Lerp(t.fromColour, t.toColour, Tween.Evaluate(t.ease, p));
