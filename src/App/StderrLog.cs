@@ -1,0 +1,33 @@
+using System.Text;
+using Obverse.Platform;
+
+namespace Obverse.App;
+
+/// <summary>The log on standard error, as UTF-8 (the game writes lines in Chinese); warnings and errors are marked.</summary>
+public static class StderrLog
+{
+    private static TextWriter? s_writer;
+
+    public static TextWriter Writer => s_writer ??= CreateWriter();
+
+    public static void Install() => Log.AddSink(Write);
+
+    public static void Write(LogLevel level, string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var w = Writer;
+        switch (level)
+        {
+            case LogLevel.Error: w.Write("error: "); break;
+            case LogLevel.Warning: w.Write("warning: "); break;
+        }
+        w.WriteLine(line);
+    }
+
+    private static StreamWriter CreateWriter()
+    {
+        var writer = new StreamWriter(Console.OpenStandardError(), new UTF8Encoding(false)) { AutoFlush = true };
+        Console.SetError(writer);
+        return writer;
+    }
+}

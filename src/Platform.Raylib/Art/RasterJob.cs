@@ -1,0 +1,123 @@
+using System.Security.Cryptography;
+
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Turns one SVG into pixels of one size: from the disk cache when a PNG of the same file content and size is there,
+/// else by rasterising it and storing the PNG. Runs once, on a worker or on the thread that needs it first; a missing
+/// or broken file gives the placeholder and a message.
+/// </summary>
+internal sealed class RasterJob
+{
+    private const int Idle = 0, Running = 1, Done = 2;
+
+    private readonly ManualResetEventSlim _done = new(false);
+    private int _state;
+
+    public RasterJob(string svgPath, string? cacheDirectory, int width, int height)
+    {
+        SvgPath = svgPath;
+        CacheDirectory = cacheDirectory;
+        Width = width;
+        Height = height;
+    }
+
+    public string SvgPath { get; }
+    public string? CacheDirectory { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public Pixels? Result { get; private set; }
+    /// <summary>Why the placeholder was drawn instead; null when the art loaded.</summary>
+    public string? Problem { get; private set; }
+    public bool FromCache { get; private set; }
+    public bool IsDone => Volatile.Read(ref _state) == Done;
+
+    /// <summary>Runs the job here unless another thread has it, in which case waits for that thread.</summary>
+    public Pixels RunOrWait()
+    {
+        if (Interlocked.CompareExchange(ref _state, Running, Idle) == Idle) Execute();
+        else _done.Wait();
+        return Result!;
+    }
+
+    /// <summary>Runs the job if nobody has started it; false when it was already taken.</summary>
+    public bool TryRun()
+    {
+        if (Interlocked.CompareExchange(ref _state, Running, Idle) != Idle) return false;
+        Execute();
+        return true;
+    }
+
+    private void Execute()
+    {
+        try { Result = Produce(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Problem = e.Message;
+            Result = SvgRasterizer.Placeholder(Width, Height);
+        }
+        finally
+        {
+            Volatile.Write(ref _state, Done);
+            _done.Set();
+        }
+    }
+
+    private Pixels Produce()
+    {
+        byte[] svg;
+        try { svg = File.ReadAllBytes(SvgPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            return SvgRasterizer.Placeholder(Width, Height);
+        }
+
+        string? cachePath = null;
+        if (CacheDirectory is not null)
+        {
+            var hash = Convert.ToHexString(SHA256.HashData(svg), 0, 10);
+            cachePath = Path.Combine(CacheDirectory, $"{hash}-{Width}x{Height}.png");
+            if (TryReadCache(cachePath) is { } cached)
+            {
+                FromCache = true;
+                return cached;
+            }
+        }
+
+        Pixels pixels;
+        try { pixels = SvgRasterizer.Rasterize(svg, Width, Height); }
+        catch (InvalidDataException e)
+        {
+            Problem = "not a valid SVG (" + e.Message + ")";
+            return SvgRasterizer.Placeholder(Width, Height);
+        }
+        if (cachePath is not null) TryWriteCache(cachePath, pixels);
+        return pixels;
+    }
+
+    private Pixels? TryReadCache(string path)
+    {
+        try { return File.Exists(path) ? SvgRasterizer.DecodePng(File.ReadAllBytes(path), Width, Height) : null; }
+        catch (IOException) { return null; }
+    }
+
+    /// <summary>Written whole or not at all: a temporary file renamed into place. A cache that cannot be written only
+    /// costs the next start some time.</summary>
+    private static void TryWriteCache(string path, Pixels pixels)
+    {
+        var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(temp, SvgRasterizer.EncodePng(pixels));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

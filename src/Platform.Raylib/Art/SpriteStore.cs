@@ -1,0 +1,163 @@
+using System.Collections.Concurrent;
+
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// The pictures of <see cref="Sprite"/>s in the atlas. A sprite is rasterised at its size times the raster scale (the
+/// display scale, rounded up to a quarter), once per scale, with the PNGs kept on disk. Sprites known at start are
+/// rasterised ahead on worker threads; any other is made when first drawn. Lookups of a placed sprite cost a field
+/// read and allocate nothing.
+/// </summary>
+internal sealed class SpriteStore : IDisposable
+{
+    private readonly string _contentRoot;
+    private readonly string? _cacheDirectory;
+    private readonly TextureAtlas _atlas;
+    private readonly Dictionary<(string, int, int), Entry> _entries = new();
+    private readonly HashSet<Sprite> _known = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly BlockingCollection<Entry> _queue = new();
+    private readonly ConcurrentQueue<Entry> _finished = new();
+    private readonly Thread[] _workers;
+    private int _generation;
+
+    public SpriteStore(string contentRoot, string? cacheDirectory, TextureAtlas atlas, int workers)
+    {
+        _contentRoot = contentRoot;
+        _cacheDirectory = cacheDirectory;
+        _atlas = atlas;
+        _workers = new Thread[Math.Max(0, workers)];
+        for (var i = 0; i < _workers.Length; i++)
+        {
+            _workers[i] = new Thread(Work) { IsBackground = true, Name = "svg raster " + i, Priority = ThreadPriority.BelowNormal };
+            _workers[i].Start();
+        }
+    }
+
+    public float RasterScale { get; private set; } = 1;
+    public int Rasterised { get; private set; }
+    public int FromDiskCache { get; private set; }
+
+    /// <summary>The raster scale for a display scale: a quarter step at or above it, so pictures are never enlarged by
+    /// more than a little and small resizes do not rasterise everything again.</summary>
+    public static float QuantiseScale(float displayScale) => Math.Clamp(MathF.Ceiling(displayScale * 4 - 0.01f) / 4f, 0.5f, 4f);
+
+    /// <summary>Switches to a new raster scale: every sprite is made again at its new size (ahead, for known ones).</summary>
+    public void SetRasterScale(float scale)
+    {
+        if (scale == RasterScale) return;
+        RasterScale = scale;
+        _generation++;
+        _entries.Clear();
+        foreach (var s in _known) Queue(s);
+    }
+
+    /// <summary>Starts rasterising sprites before they are drawn.</summary>
+    public void Preload(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+            if (_known.Add(s)) Queue(s);
+    }
+
+    /// <summary>The sprite's region, making and placing its picture now if needed. False when the atlas is full.</summary>
+    public bool TryResolve(Sprite sprite, out AtlasRegion region)
+    {
+        if (sprite.backendData is Entry e && e.generation == _generation)
+        {
+            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid)
+            {
+                region = e.region;
+                return true;
+            }
+        }
+        else
+        {
+            _known.Add(sprite);
+            e = EntryFor(sprite);
+            sprite.backendData = e;
+        }
+        return Place(e, e.Job().RunOrWait(), out region);
+    }
+
+    /// <summary>Places pictures the workers have finished, up to about <paramref name="pixelBudget"/> pixels.</summary>
+    public void PlaceFinished(int pixelBudget)
+    {
+        while (pixelBudget > 0 && _finished.TryDequeue(out var e))
+        {
+            if (e.generation != _generation || e.job is not { IsDone: true } job) continue;
+            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid) continue;
+            if (!Place(e, job.Result!, out _)) return;
+            pixelBudget -= e.width * e.height;
+        }
+    }
+
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        foreach (var w in _workers) w.Join(TimeSpan.FromSeconds(2));
+        _queue.Dispose();
+    }
+
+    private bool Place(Entry e, Pixels pixels, out AtlasRegion region)
+    {
+        var job = e.job!;
+        if (job.Problem is not null && _reported.Add(e.artPath))
+            Log.Warning($"{e.artPath}: {job.Problem}; drawing a placeholder");
+        if (!_atlas.TryAdd(pixels.width, pixels.height, pixels.rgba, out region)) return false;
+        if (job.FromCache) FromDiskCache++;
+        else Rasterised++;
+        e.region = region;
+        e.atlasGeneration = _atlas.Generation;
+        // Pixels are read again from the disk cache should the atlas ever be rebuilt.
+        e.job = null;
+        return true;
+    }
+
+    private void Queue(Sprite sprite)
+    {
+        var e = EntryFor(sprite);
+        sprite.backendData = e;
+        if (e.queued || _workers.Length == 0) return;
+        e.queued = true;
+        e.Job();
+        _queue.Add(e);
+    }
+
+    private Entry EntryFor(Sprite sprite)
+    {
+        var w = Math.Clamp((int)MathF.Ceiling(sprite.width * RasterScale), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling(sprite.height * RasterScale), 1, 4096);
+        var key = (sprite.artPath, w, h);
+        if (!_entries.TryGetValue(key, out var e))
+        {
+            e = new Entry(this, sprite.artPath, w, h, _generation);
+            _entries.Add(key, e);
+        }
+        return e;
+    }
+
+    private void Work()
+    {
+        foreach (var e in _queue.GetConsumingEnumerable())
+        {
+            if (e.generation != Volatile.Read(ref _generation)) continue;
+            var job = e.job;
+            if (job is not null && job.TryRun()) _finished.Enqueue(e);
+        }
+    }
+
+    private sealed class Entry(SpriteStore store, string artPath, int width, int height, int generation)
+    {
+        public readonly string artPath = artPath;
+        public readonly int width = width, height = height, generation = generation;
+        public RasterJob? job;
+        public AtlasRegion region;
+        public int atlasGeneration = -1;
+        public bool queued;
+
+        public RasterJob Job() => job ??= new RasterJob(
+            Path.Combine(store._contentRoot, artPath),
+            store._cacheDirectory,
+            width, height);
+    }
+}

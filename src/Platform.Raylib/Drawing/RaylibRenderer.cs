@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Draws an engine's draw list into the window at its real pixel size: design pixels are letterboxed into the
+/// window (black bars), pictures and glyphs come from the texture atlas, and every quad goes through one batch. A
+/// frame in steady state allocates nothing.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    /// <summary>Frames the display scale must hold before pictures are rasterised again at it (a window being
+    /// dragged to a new size would otherwise rasterise everything on each step).</summary>
+    private const int ScaleSettleFrames = 20;
+    private const int PreloadPixelsPerFrame = 4 * 1024 * 1024;
+
+    private readonly TextureAtlas _atlas;
+    private readonly SpriteStore _sprites;
+    private readonly TextSystem _text;
+    private readonly QuadBatch _batch;
+    private readonly Action _commitMipmaps;
+    private float _pendingScale;
+    private int _pendingFrames;
+    private bool _scaleChosen;
+
+    /// <param name="contentRoot">The folder that sprite art paths and fonts/ are relative to.</param>
+    /// <param name="cacheDirectory">Where rasterised pictures are kept between runs; null keeps none.</param>
+    public RaylibRenderer(string contentRoot, string? cacheDirectory)
+    {
+        _atlas = new TextureAtlas(new RlglTextureDevice());
+        _sprites = new SpriteStore(contentRoot, cacheDirectory, _atlas, Math.Clamp(Environment.ProcessorCount - 2, 1, 6));
+        var fonts = Path.Combine(contentRoot, "fonts");
+        _text = new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), _atlas);
+        _batch = new QuadBatch();
+        _commitMipmaps = _atlas.CommitMipmaps;
+    }
+
+    /// <summary>The letterbox of the last frame drawn.</summary>
+    public Letterbox Letterbox { get; private set; }
+    public int QuadsLastFrame => _batch.QuadsThisFrame;
+    public int DrawCallsLastFrame => _batch.DrawCallsThisFrame;
+    public int AtlasPages => _atlas.PageCount;
+    public int SpritesRasterised => _sprites.Rasterised;
+    public int SpritesFromDiskCache => _sprites.FromDiskCache;
+
+    /// <summary>Starts rasterising every sprite of the catalogue in the background, so that no later frame waits.</summary>
+    public void Preload(ResourceCatalog resources)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        var sprites = new List<Sprite>();
+        foreach (var path in resources.Paths)
+            if (resources.Load<Sprite>(path) is { } s) sprites.Add(s);
+        ChooseScale(WindowLetterbox().scale, force: true);
+        _sprites.Preload(sprites);
+    }
+
+    /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var lb = WindowLetterbox();
+        Letterbox = lb;
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        if (lb.IsEmpty) return;
+
+        if (_atlas.Full) _atlas.Reset();
+        ChooseScale(lb.scale, force: false);
+        _sprites.PlaceFinished(PreloadPixelsPerFrame);
+
+        var renderHeight = RL.GetRenderHeight();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
+        var clear = list.clearColour;
+        RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _batch.Begin(RL.GetRenderWidth(), renderHeight, _commitMipmaps);
+
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.color.a <= 0) continue;
+            if (c.text is not null) DrawText(in c, in lb);
+            else DrawQuad(in c, in lb);
+        }
+
+        _batch.Flush();
+        RL.EndBlendMode();
+        Rlgl.DisableScissorTest();
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _sprites.Dispose();
+        _text.Dispose();
+        _atlas.Dispose();
+    }
+
+    private static Letterbox WindowLetterbox() => Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), Engine.ScreenSize);
+
+    private void ChooseScale(float displayScale, bool force)
+    {
+        if (displayScale <= 0) return;
+        var wanted = SpriteStore.QuantiseScale(displayScale);
+        if (!_scaleChosen || force)
+        {
+            _scaleChosen = true;
+            _pendingScale = wanted;
+            if (wanted != _sprites.RasterScale) { _sprites.SetRasterScale(wanted); _atlas.Reset(); }
+            return;
+        }
+        if (wanted == _sprites.RasterScale) { _pendingFrames = 0; return; }
+        if (wanted != _pendingScale) { _pendingScale = wanted; _pendingFrames = 0; }
+        if (++_pendingFrames < ScaleSettleFrames) return;
+        _sprites.SetRasterScale(wanted);
+        _atlas.Reset();
+    }
+
+    private void DrawQuad(in DrawCommand c, in Letterbox lb)
+    {
+        AtlasRegion region;
+        if (c.sprite is null) region = _atlas.WhiteOn(_batch.CurrentTexture);
+        else if (!_sprites.TryResolve(c.sprite, out region)) return;
+
+        var center = lb.ToWindow(c.center);
+        var hw = c.size.X * lb.scale * 0.5f;
+        var hh = c.size.Y * lb.scale * 0.5f;
+        var colour = Premultiply(c.color);
+        if (c.rotation == 0)
+        {
+            // Unturned quads land on whole pixels: pictures rasterised at the display scale map texel to pixel.
+            var l = MathF.Round(center.X - hw);
+            var r = MathF.Round(center.X + hw);
+            var t = MathF.Round(center.Y - hh);
+            var b = MathF.Round(center.Y + hh);
+            _batch.Add(region.texture, new Vector2(l, t), new Vector2(l, b), new Vector2(r, b), new Vector2(r, t), in region, colour);
+            return;
+        }
+        var (s, co) = MathF.SinCos(c.rotation * (MathF.PI / 180f));
+        _batch.Add(region.texture,
+            Turn(center, -hw, -hh, s, co), Turn(center, -hw, hh, s, co),
+            Turn(center, hw, hh, s, co), Turn(center, hw, -hh, s, co), in region, colour);
+    }
+
+    private void DrawText(in DrawCommand c, in Letterbox lb)
+    {
+        var text = c.text!;
+        if (text.Length == 0) return;
+        var wanted = c.fontSize * lb.scale;
+        if (wanted < 1) return;
+        var px = TextSystem.SizeStep(wanted);
+        var k = wanted / px;
+        var boxWidth = MathF.Abs(c.size.X) * lb.scale;
+        var layout = _text.Layout(text, c.bold, px, c.wrap ? boxWidth / k : 0);
+        var colour = Premultiply(c.color);
+        var center = lb.ToWindow(c.center);
+        var turned = c.rotation != 0;
+        float s = 0, co = 1;
+        if (turned) (s, co) = MathF.SinCos(c.rotation * (MathF.PI / 180f));
+        else center = new Vector2(MathF.Round(center.X), MathF.Round(center.Y));
+
+        var top = -layout.Height * k * 0.5f;
+        for (var li = 0; li < layout.lineCount; li++)
+        {
+            ref readonly var line = ref layout.lines[li];
+            var lineWidth = line.width * k;
+            var x0 = c.align switch
+            {
+                TextAlign.Left => -boxWidth * 0.5f,
+                TextAlign.Right => boxWidth * 0.5f - lineWidth,
+                _ => -lineWidth * 0.5f,
+            };
+            var baseline = top + (layout.ascent + li * layout.lineHeight) * k;
+            if (!turned)
+            {
+                x0 = MathF.Round(x0);
+                baseline = MathF.Round(baseline);
+            }
+            for (var gi = line.first; gi < line.first + line.count; gi++)
+            {
+                ref readonly var g = ref layout.glyphs[gi];
+                var l = x0 + g.x * k;
+                var t = baseline + g.y * k;
+                var r = l + g.width * k;
+                var b = t + g.height * k;
+                if (!turned)
+                {
+                    _batch.Add(g.region.texture,
+                        new Vector2(center.X + l, center.Y + t), new Vector2(center.X + l, center.Y + b),
+                        new Vector2(center.X + r, center.Y + b), new Vector2(center.X + r, center.Y + t),
+                        in g.region, colour);
+                }
+                else
+                {
+                    _batch.Add(g.region.texture,
+                        Turn(center, l, t, s, co), Turn(center, l, b, s, co),
+                        Turn(center, r, b, s, co), Turn(center, r, t, s, co), in g.region, colour);
+                }
+            }
+        }
+    }
+
+    /// <summary>A point given from the centre in window pixels (y down), turned counter-clockwise as seen.</summary>
+    private static Vector2 Turn(Vector2 center, float x, float y, float sin, float cos) =>
+        new(center.X + x * cos + y * sin, center.Y - x * sin + y * cos);
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>RGBA bytes in memory order, colour multiplied by alpha.</summary>
+    internal static uint Premultiply(Color c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        return ToByte(c.r * a) | (uint)ToByte(c.g * a) << 8 | (uint)ToByte(c.b * a) << 16 | (uint)ToByte(a) << 24;
+    }
+}

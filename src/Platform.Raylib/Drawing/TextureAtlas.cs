@@ -1,0 +1,158 @@
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Every rasterised picture and glyph lives on a few large pages, so a frame binds few textures. Each page carries a
+/// small white block that plain rectangles use, so they never switch texture. When all pages are full the atlas is
+/// reset at the start of the next frame and everything is placed again from the caches (<see cref="Generation"/>
+/// tells the holders of old regions).
+/// </summary>
+internal sealed class TextureAtlas : IDisposable
+{
+    private const int WhiteSize = 4;
+
+    private readonly ITextureDevice _device;
+    private readonly List<Page> _pages = new();
+    private readonly byte[] _white = CreateWhite();
+
+    public TextureAtlas(ITextureDevice device, int pageSize = 2048, int maxPages = 16)
+    {
+        _device = device;
+        PageSize = pageSize;
+        MaxPages = maxPages;
+    }
+
+    public int PageSize { get; }
+    public int MaxPages { get; }
+    public int PageCount => _pages.Count;
+    /// <summary>Changes whenever the pages were emptied: every region handed out before is void.</summary>
+    public int Generation { get; private set; }
+    /// <summary>A picture found no room; call <see cref="Reset"/> before the next frame.</summary>
+    public bool Full { get; private set; }
+
+    public bool TryAdd(int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "empty picture");
+        if (rgba.Length < width * height * 4) throw new ArgumentException("too few pixels", nameof(rgba));
+        if (width > PageSize - WhiteSize * 3 || height > PageSize - WhiteSize * 3)
+            return TryAddDedicated(width, height, rgba, out region);
+        for (var i = 0; i < _pages.Count; i++)
+            if (!_pages[i].dedicated && TryPlace(_pages[i], width, height, rgba, out region)) return true;
+        if (_pages.Count < MaxPages)
+        {
+            var page = NewPage(PageSize, PageSize, false);
+            if (TryPlace(page, width, height, rgba, out region)) return true;
+        }
+        Full = true;
+        region = default;
+        return false;
+    }
+
+    /// <summary>Texture coordinates of the middle of a page's white block: a plain rectangle on that page.</summary>
+    public AtlasRegion WhiteOn(uint texture)
+    {
+        for (var i = 0; i < _pages.Count; i++)
+            if (_pages[i].texture == texture) return _pages[i].white;
+        return _pages.Count > 0 ? _pages[0].white : NewPage(PageSize, PageSize, false).white;
+    }
+
+    /// <summary>Rebuilds mip levels of the pages that changed; call once before drawing.</summary>
+    public void CommitMipmaps()
+    {
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            var p = _pages[i];
+            if (!p.dirty) continue;
+            _device.GenerateMipmaps(p.texture, p.width, p.height);
+            p.dirty = false;
+        }
+    }
+
+    /// <summary>Empties every page (dedicated pages are freed) and voids all regions.</summary>
+    public void Reset()
+    {
+        for (var i = _pages.Count - 1; i >= 0; i--)
+        {
+            var p = _pages[i];
+            if (p.dedicated || i > 0)
+            {
+                _device.Delete(p.texture);
+                _pages.RemoveAt(i);
+                continue;
+            }
+            _device.ClearToTransparent(p.texture, p.width, p.height);
+            p.packer.Clear();
+            PlaceWhite(p);
+        }
+        Full = false;
+        Generation++;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _pages.Count; i++) _device.Delete(_pages[i].texture);
+        _pages.Clear();
+    }
+
+    private bool TryAddDedicated(int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
+    {
+        var dedicated = 0;
+        for (var i = 0; i < _pages.Count; i++) if (_pages[i].dedicated) dedicated++;
+        if (dedicated >= MaxPages)
+        {
+            Full = true;
+            region = default;
+            return false;
+        }
+        var page = NewPage(width + WhiteSize * 3, height + WhiteSize * 3, true);
+        return TryPlace(page, width, height, rgba, out region);
+    }
+
+    private Page NewPage(int width, int height, bool dedicated)
+    {
+        var page = new Page(_device.Create(width, height), width, height, dedicated);
+        PlaceWhite(page);
+        _pages.Add(page);
+        return page;
+    }
+
+    private void PlaceWhite(Page page)
+    {
+        page.packer.TryPlace(WhiteSize, WhiteSize, out var x, out var y);
+        _device.Upload(page.texture, x, y, WhiteSize, WhiteSize, _white);
+        var u = (x + WhiteSize / 2f) / page.width;
+        var v = (y + WhiteSize / 2f) / page.height;
+        page.white = new AtlasRegion(page.texture, u, v, u, v);
+        page.dirty = true;
+    }
+
+    private bool TryPlace(Page page, int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
+    {
+        if (!page.packer.TryPlace(width, height, out var x, out var y))
+        {
+            region = default;
+            return false;
+        }
+        _device.Upload(page.texture, x, y, width, height, rgba);
+        page.dirty = true;
+        region = new AtlasRegion(page.texture, (float)x / page.width, (float)y / page.height,
+            (float)(x + width) / page.width, (float)(y + height) / page.height);
+        return true;
+    }
+
+    private static byte[] CreateWhite()
+    {
+        var w = new byte[WhiteSize * WhiteSize * 4];
+        Array.Fill(w, (byte)255);
+        return w;
+    }
+
+    private sealed class Page(uint texture, int width, int height, bool dedicated)
+    {
+        public readonly uint texture = texture;
+        public readonly int width = width, height = height;
+        public readonly bool dedicated = dedicated;
+        public readonly ShelfPacker packer = new(width, height);
+        public AtlasRegion white;
+        public bool dirty;
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Runs an engine in a resizable desktop window: samples the mouse and keyboard, steps the frame with the measured
+/// frame time, plays audio, and draws the draw list letterboxed at the window's real pixel size, paced by vsync and a
+/// 60 fps cap. Escape belongs to the game; closing the window ends the run.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const float MaxStep = 0.1f;
+
+    private readonly RaylibHostSettings _settings;
+    private bool _disposed;
+
+    /// <summary>Opens the window, the renderer and the audio device.</summary>
+    /// <exception cref="InvalidOperationException">No window can be opened (no display).</exception>
+    public RaylibHost(RaylibHostSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        _settings = settings;
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(settings.width, settings.height, settings.title);
+        if (!RL.IsWindowReady())
+        {
+            // Some displays offer no multisampled visual; a window without MSAA is better than none.
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(settings.width, settings.height, settings.title);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
+        RL.SetWindowMinSize(320, 180);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(60);
+
+        Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+        Input = new RaylibInput(() => Renderer.Letterbox);
+        Audio = RaylibAudioDevice.Open();
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibInput Input { get; }
+    public RaylibAudioDevice Audio { get; }
+    public int FramesRun { get; private set; }
+
+    /// <summary>Called once, right after the first frame is on screen.</summary>
+    public event Action? FirstFrameShown;
+
+    /// <summary>Runs the engine until the window closes (0), the game quits (its code) or the frame limit is reached
+    /// (0, after writing the screenshot if one was asked for).</summary>
+    public int Run(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Audio = Audio;
+        Renderer.Preload(engine.Resources);
+        while (!RL.WindowShouldClose())
+        {
+            var dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+            Input.Sample(engine.Input);
+            engine.Step(dt);
+            Audio.Update();
+
+            RL.BeginDrawing();
+            Renderer.Draw(engine.DrawList);
+            FramesRun++;
+            var last = _settings.frameLimit > 0 && FramesRun >= _settings.frameLimit;
+            if (last && _settings.screenshotPath is { } path) Capture(path);
+            RL.EndDrawing();
+
+            if (FramesRun == 1) FirstFrameShown?.Invoke();
+            if (engine.QuitRequested) return engine.QuitCode;
+            if (last) return 0;
+        }
+        return 0;
+    }
+
+    /// <summary>Writes what has been drawn this frame (before it is shown) to a PNG file.</summary>
+    public static void Capture(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(image, full)) throw new IOException("Could not write the screenshot " + full);
+        }
+        finally { RL.UnloadImage(image); }
+        Log.Write("Screenshot written: " + full);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Renderer.Dispose();
+        Audio.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Obverse.Platform.Raylib;
+
+/// <summary>How the desktop host opens its window and how long it runs.</summary>
+public sealed class RaylibHostSettings
+{
+    public string title = "Obverse";
+    public int width = 1280;
+    public int height = 720;
+    /// <summary>The content folder: sprite art paths and fonts/ are found below it.</summary>
+    public string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>Where rasterised pictures are kept between runs; null keeps none.</summary>
+    public string? cacheDirectory;
+    /// <summary>Stop after this many frames (0: run until the window closes or the game quits).</summary>
+    public int frameLimit;
+    /// <summary>Write the last frame to this PNG file.</summary>
+    public string? screenshotPath;
+    /// <summary>Step the game by exactly 1/60 s per frame instead of the measured frame time (repeatable runs).</summary>
+    public bool fixedStep;
+}
