@@ -46,8 +46,7 @@ public sealed class DrawList
     {
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            var g = t.gameObject.GetComponent<PickGroup>();
-            if (g is not null && !g.blocksRaycasts) return false;
+            if (t.gameObject.GetComponent<PickGroup>() is { enabled: true, blocksRaycasts: false }) return false;
         }
         return true;
     }
@@ -56,8 +55,7 @@ public sealed class DrawList
     {
         if (!go.activeSelf) return;
         if (!isLayerRoot && go.GetComponent<Canvas>() is { enabled: true }) return;
-        var group = go.GetComponent<PickGroup>();
-        if (group is not null && !group.blocksRaycasts) pickable = false;
+        if (go.GetComponent<PickGroup>() is { enabled: true, blocksRaycasts: false }) pickable = false;
         var layout = go.GetComponent<HorizontalLayout>();
         if (layout is not null && layout.enabled) layout.Arrange();
 

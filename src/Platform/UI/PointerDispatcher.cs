@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Obverse.Platform;
 
 /// <summary>
-/// Turns the frame's pointer into events: UI elements first (enter, leave, down, up, click, drag begin, drag,
-/// drag end, each sent to the nearest object up the hierarchy that handles it), then colliders hit by a ray from
-/// the main camera (enter, leave, click).
+/// Turns the frame's pointer into events: UI elements first, then colliders hit by a ray from the main camera
+/// (enter, leave, click). Enter and leave go to every object on the path from the topmost element under the
+/// pointer up to its root, so entering a child leaves its parent entered; down, up, click and the drag events go
+/// to the nearest object up that path that handles them.
 /// </summary>
 public sealed class PointerDispatcher
 {
@@ -13,6 +14,8 @@ public sealed class PointerDispatcher
     private readonly Engine _engine;
     private readonly PointerEventData _data = new();
     private GameObject? _hovered;
+    private List<GameObject> _hoverPath = new();
+    private List<GameObject> _nextPath = new();
     private GameObject? _pressed;
     private GameObject? _dragTarget;
     private bool _dragging;
@@ -37,13 +40,7 @@ public sealed class PointerDispatcher
         _data.pointerEnter = over;
         if (over != _hovered)
         {
-            var oldHandler = Find<IPointerExitHandler>(_hovered, out var oldObj);
-            var newHandler = Find<IPointerEnterHandler>(over, out var newObj);
-            if (oldObj != newObj || over is null || _hovered is null)
-            {
-                if (oldHandler is not null) Send(oldHandler, static (h, d) => h.OnPointerExit(d));
-                if (newHandler is not null) Send(newHandler, static (h, d) => h.OnPointerEnter(d));
-            }
+            UpdateHoverPath(over);
             _hovered = over;
         }
 
@@ -51,7 +48,7 @@ public sealed class PointerDispatcher
         {
             _pressed = over;
             _data.pressPosition = pos;
-            if (Find<IPointerDownHandler>(over, out _) is { } down) Send(down, static (h, d) => h.OnPointerDown(d));
+            SendUp<IPointerDownHandler>(over, static (h, d) => h.OnPointerDown(d));
             Find<IDragHandler>(over, out _dragTarget);
             if (_dragTarget is null) Find<IBeginDragHandler>(over, out _dragTarget);
             _dragging = false;
@@ -70,14 +67,19 @@ public sealed class PointerDispatcher
 
         if (input.ButtonReleased(0))
         {
-            if (Find<IPointerUpHandler>(_pressed, out _) is { } up) Send(up, static (h, d) => h.OnPointerUp(d));
-            if (_dragging && _dragTarget is not null && GameObject.Exists(_dragTarget))
-                SendTo<IEndDragHandler>(_dragTarget, static (h, d) => h.OnEndDrag(d));
+            SendUp<IPointerUpHandler>(_pressed, static (h, d) => h.OnPointerUp(d));
+            if (_dragging)
+            {
+                // A drag never ends in a click, even when its object left during the drag.
+                if (_dragTarget is not null && GameObject.Exists(_dragTarget))
+                    SendTo<IEndDragHandler>(_dragTarget, static (h, d) => h.OnEndDrag(d));
+            }
             else if (_pressed is not null && GameObject.Exists(_pressed))
             {
-                var click = Find<IPointerClickHandler>(_pressed, out var clickObj);
+                Find<IPointerClickHandler>(_pressed, out var clickObj);
                 Find<IPointerClickHandler>(over, out var overClickObj);
-                if (click is not null && clickObj == overClickObj) Send(click, static (h, d) => h.OnPointerClick(d));
+                if (clickObj is not null && clickObj == overClickObj)
+                    SendTo<IPointerClickHandler>(clickObj, static (h, d) => h.OnPointerClick(d));
             }
             _dragging = false;
             _data.dragging = false;
@@ -102,6 +104,25 @@ public sealed class PointerDispatcher
         if (hit is not null && input.ButtonPressed(0)) CallAll(hit, static c => c.OnMouseClick());
     }
 
+    /// <summary>Leaves what is no longer under the pointer (innermost first), then enters what newly is
+    /// (outermost first); objects on both paths hear nothing.</summary>
+    private void UpdateHoverPath(GameObject? over)
+    {
+        _nextPath.Clear();
+        for (var t = over?.transform; t is not null; t = t.parent) _nextPath.Add(t.gameObject);
+        for (var i = 0; i < _hoverPath.Count; i++)
+        {
+            var old = _hoverPath[i];
+            if (!_nextPath.Contains(old) && old.IsAlive) SendTo<IPointerExitHandler>(old, static (h, d) => h.OnPointerExit(d));
+        }
+        for (var i = _nextPath.Count - 1; i >= 0; i--)
+        {
+            var now = _nextPath[i];
+            if (!_hoverPath.Contains(now)) SendTo<IPointerEnterHandler>(now, static (h, d) => h.OnPointerEnter(d));
+        }
+        (_hoverPath, _nextPath) = (_nextPath, _hoverPath);
+    }
+
     private void CallAll(GameObject go, Action<Component> call)
     {
         var comps = go.components;
@@ -121,16 +142,22 @@ public sealed class PointerDispatcher
         return null;
     }
 
+    /// <summary>Sends to the nearest object from <paramref name="from"/> up that handles the event.</summary>
+    private void SendUp<T>(GameObject? from, Action<T, PointerEventData> call) where T : class
+    {
+        Find<T>(from, out var owner);
+        if (owner is not null) SendTo(owner, call);
+    }
+
+    /// <summary>Sends to every live, enabled handler on one object.</summary>
     private void SendTo<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
         var comps = target.components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is T handler && comps[i].isActiveAndEnabled) Send(handler, call);
-    }
-
-    private void Send<T>(T handler, Action<T, PointerEventData> call) where T : class
-    {
-        try { call(handler, _data); }
-        catch (Exception e) { Log.Error($"Exception in a pointer handler {handler.GetType().Name}: {e}"); }
+        {
+            if (comps[i] is not T handler || !comps[i].isActiveAndEnabled) continue;
+            try { call(handler, _data); }
+            catch (Exception e) { Log.Error($"Exception in {comps[i].GetType().Name} on '{target.name}': {e}"); }
+        }
     }
 }
