@@ -21,6 +21,8 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public string name => gameObject.name;
 
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
     /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 localToWorld
     {

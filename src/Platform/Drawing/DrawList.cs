@@ -4,7 +4,8 @@ namespace Obverse.Platform;
 
 /// <summary>
 /// What the frame shows, back to front: layers by sorting order (graphics outside every layer first, through the
-/// main camera), and within a layer the hierarchy, depth first. Rebuilt each frame into reused storage.
+/// main camera), and within a layer the hierarchy, depth first. A switched-off layer hides what is in it.
+/// Rebuilt each frame into reused storage.
 /// </summary>
 public sealed class DrawList
 {
@@ -33,13 +34,20 @@ public sealed class DrawList
             var go = objects[i];
             if (!go.alive || !go.activeInHierarchy) continue;
             var canvas = go.GetComponent<Canvas>();
-            if (canvas is null || !canvas.enabled) continue;
+            if (canvas is null || !canvas.enabled || UnderSwitchedOffLayer(go)) continue;
             var at = _layers.Count;
             while (at > 0 && _layers[at - 1].sortingOrder > canvas.sortingOrder) at--;
             _layers.Insert(at, canvas);
         }
         for (var i = 0; i < _layers.Count; i++)
             Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true);
+    }
+
+    private static bool UnderSwitchedOffLayer(GameObject go)
+    {
+        for (var t = go.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { enabled: false }) return true;
+        return false;
     }
 
     private static bool Pickable(GameObject go)
@@ -54,7 +62,8 @@ public sealed class DrawList
     private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot)
     {
         if (!go.activeSelf) return;
-        if (!isLayerRoot && go.GetComponent<Canvas>() is { enabled: true }) return;
+        // A nested layer draws in its own turn; a switched-off one hides everything in it.
+        if (!isLayerRoot && go.GetComponent<Canvas>() is not null) return;
         if (go.GetComponent<PickGroup>() is { enabled: true, blocksRaycasts: false }) pickable = false;
         var layout = go.GetComponent<HorizontalLayout>();
         if (layout is not null && layout.enabled) layout.Arrange();

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Obverse.Platform.Tests.Support;
+using Xunit;
+
+namespace Obverse.Platform.Tests;
+
+public sealed class DrawListTests : EngineTest
+{
+    private static readonly Vector2 Spot = new(400, 300);
+
+    private static Canvas Layer(string name, int sortingOrder, Camera? camera = null)
+    {
+        var canvas = new GameObject(name).AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        canvas.camera = camera;
+        return canvas;
+    }
+
+    private static T Element<T>(string name, Transform parent, Vector2? at = null) where T : Graphic, new()
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = new Vector3(at ?? Spot, 0);
+        var g = go.AddComponent<T>();
+        g.size = new Vector2(50, 50);
+        return g;
+    }
+
+    private List<string> Drawn()
+    {
+        host.Step();
+        var names = new List<string>();
+        foreach (var c in engine.DrawList.Commands) names.Add(c.graphic.name);
+        return names;
+    }
+
+    [Fact]
+    public void Within_a_layer_the_hierarchy_is_the_drawing_order_and_the_last_drawn_is_picked()
+    {
+        var layer = Layer("layer", 0).transform;
+        var a = Element<Image>("a", layer);
+        Element<Image>("a-child", a.transform);
+        var b = Element<Image>("b", layer);
+        Assert.Equal(new[] { "a", "a-child", "b" }, Drawn());
+        Assert.Equal("b", engine.DrawList.Pick(Spot)?.name);
+
+        a.transform.SetAsLastSibling();
+        Assert.Equal(new[] { "b", "a", "a-child" }, Drawn());
+        Assert.Equal("a-child", engine.DrawList.Pick(Spot)?.name);
+
+        a.transform.SetSiblingIndex(0);
+        b.raycastTarget = false;
+        Assert.Equal(new[] { "a", "a-child", "b" }, Drawn());
+        Assert.Equal("a-child", engine.DrawList.Pick(Spot)?.name);
+    }
+
+    [Fact]
+    public void Layers_draw_by_sorting_order_after_the_world()
+    {
+        Stage.MainCamera();
+        var top = Layer("top", 5).transform;
+        Element<Image>("over", top);
+        var bottom = Layer("bottom", -2).transform;
+        Element<Image>("under", bottom);
+        var middle = Layer("middle", 1).transform;
+        Element<Text>("label", middle);
+        var world = new GameObject("world sprite");
+        world.AddComponent<SpriteRenderer>();
+
+        Assert.Equal(new[] { "world sprite", "under", "label", "over" }, Drawn());
+        Assert.Equal("over", engine.DrawList.Pick(Spot)?.name);
+
+        top.GetComponent<Canvas>()!.sortingOrder = -5;
+        Assert.Equal(new[] { "world sprite", "over", "under", "label" }, Drawn());
+        // The label is not pickable, so the picture beneath it is picked.
+        Assert.Equal("under", engine.DrawList.Pick(Spot)?.name);
+    }
+
+    [Fact]
+    public void Hidden_things_are_neither_drawn_nor_picked()
+    {
+        var layer = Layer("layer", 0).transform;
+        Element<Image>("shown", layer);
+        Element<Image>("inactive", layer).gameObject.SetActive(false);
+        Element<Image>("disabled", layer).enabled = false;
+        var panel = new GameObject("panel", layer);
+        var nested = panel.AddComponent<Canvas>();
+        Element<Image>("in switched-off layer", panel.transform);
+        nested.enabled = false;
+        var hiddenParent = Layer("hidden layer", 3);
+        Element<Image>("in hidden layer", hiddenParent.transform);
+        hiddenParent.gameObject.SetActive(false);
+
+        Assert.Equal(new[] { "shown" }, Drawn());
+        Assert.Equal("shown", engine.DrawList.Pick(Spot)?.name);
+    }
+
+    [Fact]
+    public void A_layer_with_a_camera_projects_world_units_to_pixels()
+    {
+        var camera = Stage.MainCamera(new Vector3(1, 0, -10), orthographicSize: 5);
+        var world = Layer("world layer", 0, camera).transform;
+        var card = Element<Image>("card", world, new Vector2(2, 1));
+        card.size = new Vector2(1, 1.4f);
+        card.transform.localScale = new Vector3(2, 2, 1);
+        card.transform.localRotation = Stage.Degrees(Vector3.UnitZ, 15);
+        var label = Element<Text>("label", Layer("screen", 1).transform, new Vector2(100, 700));
+        label.fontSize = 30;
+        label.text = "12";
+        Drawn();
+
+        var commands = engine.DrawList.Commands;
+        Assert.Equal(2, commands.Length);
+        Assert.Equal(new Vector2(640 + 72, 360 + 72), commands[0].center);
+        Assert.True(Vector2.Distance(new Vector2(144, 201.6f), commands[0].size) < 1e-3f);
+        Assert.Equal(15f, commands[0].rotation, 3);
+        Assert.Equal(new Vector2(100, 700), commands[1].center);
+        Assert.Equal("12", commands[1].text);
+        Assert.Equal(30f, commands[1].fontSize);
+
+        // Picking follows the turned rectangle.
+        Assert.Same(card.gameObject, engine.DrawList.Pick(new Vector2(712, 432 + 95)));
+        Assert.Null(engine.DrawList.Pick(new Vector2(712 + 70, 432 + 98)));
+    }
+
+    [Theory]
+    [InlineData(3, 100f, new[] { -100f, 0f, 100f })]
+    [InlineData(4, 50f, new[] { -75f, -25f, 25f, 75f })]
+    [InlineData(1, 80f, new[] { 0f })]
+    public void A_row_layout_centres_its_active_children(int count, float spacing, float[] xs)
+    {
+        var row = new GameObject("row", Layer("layer", 0).transform);
+        row.AddComponent<HorizontalLayout>().spacing = spacing;
+        new GameObject("skipped", row.transform).SetActive(false);
+        var children = new List<Transform>();
+        for (var i = 0; i < count; i++) children.Add(Element<Image>("c" + i, row.transform).transform);
+        Drawn();
+
+        for (var i = 0; i < count; i++) Assert.Equal(new Vector3(xs[i], 0, 0), children[i].localPosition);
+
+        row.GetComponent<HorizontalLayout>()!.enabled = false;
+        children[0].localPosition = new Vector3(7, 8, 0);
+        Drawn();
+        Assert.Equal(new Vector3(7, 8, 0), children[0].localPosition);
+    }
+}
