@@ -2,12 +2,15 @@ using System.Numerics;
 
 namespace Obverse.Platform;
 
-/// <summary>Moves the main camera to the chosen virtual view, with a smooth blend when the view changes.</summary>
+/// <summary>
+/// Moves the main camera to the live virtual view: the highest priority, and among equals the one switched on
+/// last. A change of view blends smoothly over the new view's blend time and ends exactly on it.
+/// </summary>
 internal sealed class CameraBrain
 {
-    private VirtualCamera? s_current;
-    private Vector3 s_fromPos;
-    private float s_fromSize, s_blend, s_blendTime;
+    private VirtualCamera? _current;
+    private Vector3 _fromPos;
+    private float _fromSize, _blend, _blendTime;
 
     public void Tick(Engine engine, float dt)
     {
@@ -15,24 +18,31 @@ internal sealed class CameraBrain
         if (views.Count == 0) return;
         var cam = Camera.main;
         if (cam is null) return;
+        // Views are listed in the order they were switched on.
         VirtualCamera? best = null;
         for (var i = 0; i < views.Count; i++)
-            if (best is null || views[i].priority > best.priority) best = views[i];
-        if (best != s_current)
+            if (best is null || views[i].priority >= best.priority) best = views[i];
+        if (best != _current)
         {
             // The first view of a scene is taken at once; later switches blend.
-            var first = s_current is null || !s_current.IsAlive;
-            s_current = best;
-            s_fromPos = cam.transform.position;
-            s_fromSize = cam.orthographicSize;
-            s_blendTime = first ? 0 : best!.blendTime;
-            s_blend = 0;
+            var first = _current is null || !_current.IsAlive;
+            _current = best;
+            _fromPos = cam.transform.position;
+            _fromSize = cam.orthographicSize;
+            _blendTime = first ? 0 : best!.blendTime;
+            _blend = 0;
         }
-        s_blend += dt;
-        var t = s_blendTime <= 0 ? 1 : Math.Clamp(s_blend / s_blendTime, 0, 1);
-        t = t * t * (3 - 2 * t);
+        _blend += dt;
         var target = best!.transform.position;
-        cam.transform.position = Vector3.Lerp(s_fromPos, target, t);
-        cam.orthographicSize = s_fromSize + (best.orthographicSize - s_fromSize) * t;
+        if (_blendTime <= 0 || _blend + 1e-6f >= _blendTime)
+        {
+            cam.transform.position = target;
+            cam.orthographicSize = best.orthographicSize;
+            return;
+        }
+        var t = _blend / _blendTime;
+        t = t * t * (3 - 2 * t);
+        cam.transform.position = Vector3.Lerp(_fromPos, target, t);
+        cam.orthographicSize = _fromSize + (best.orthographicSize - _fromSize) * t;
     }
 }
