@@ -2,8 +2,7 @@ namespace Obverse.Platform;
 
 /// <summary>
 /// A camera view on its own object. The main camera follows the live view with the highest priority (among equals,
-/// the one switched on last) and blends
-/// to a newly chosen one over <see cref="blendTime"/> seconds.
+/// the one switched on last) and blends to a newly chosen one over <see cref="blendTime"/> seconds.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
