@@ -22,7 +22,8 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.width, settings.height, settings.title);
         if (!RL.IsWindowReady())
@@ -34,7 +35,7 @@ public sealed class RaylibHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(60);
+        RL.SetTargetFPS(settings.paced ? 60 : 0);
 
         Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
         Input = new RaylibInput(() => Renderer.Letterbox);

@@ -16,4 +16,6 @@ public sealed class RaylibHostSettings
     public string? screenshotPath;
     /// <summary>Step the game by exactly 1/60 s per frame instead of the measured frame time (repeatable runs).</summary>
     public bool fixedStep;
+    /// <summary>Wait for vsync and cap at 60 fps; off for benchmarks, which want every frame as fast as it goes.</summary>
+    public bool paced = true;
 }

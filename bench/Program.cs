@@ -1,0 +1,57 @@
+using System.Globalization;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Obverse.Bench;
+using Obverse.Game.Content;
+
+const string usage = """
+    Usage: dotnet run --project bench -c Release -- <benchmark> [options]
+      render [--rounds R] [--frames F]   frame cost, ours against bare raylib, N = 100 and 1000 (needs a display: xvfb-run)
+      alloc [--frames F]                 bytes allocated per engine frame: 300 objects, 200 tweens, 100 routines
+      alloc-game [--map] [--battle [LEVEL]] [--frames F]
+                                         bytes allocated per frame of the real game (title, map or battle)
+      frame                              BenchmarkDotNet: one headless engine frame, time and allocations
+    """;
+
+if (args.Length == 0 || args[0] is "--help" or "-h")
+{
+    Console.Write(usage);
+    return args.Length == 0 ? 2 : 0;
+}
+
+int Option(string name, int fallback)
+{
+    var i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
+
+switch (args[0])
+{
+    case "render":
+        return RenderBench.Run([100, 1000], Option("--rounds", 20), Option("--frames", 30));
+    case "alloc":
+        return AllocationBench.Engine(warmup: 120, frames: Option("--frames", 600));
+    case "alloc-game":
+    {
+        var options = new GameOptions();
+        var b = Array.IndexOf(args, "--battle");
+        if (b >= 0)
+        {
+            options.battle = true;
+            if (b + 1 < args.Length && !args[b + 1].StartsWith('-')) options.battleLevel = args[b + 1];
+        }
+        return AllocationBench.Game(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600));
+    }
+    case "frame":
+    {
+        var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
+        BenchmarkRunner.Run<EngineFrameBenchmark>(config);
+        return 0;
+    }
+    default:
+        Console.Error.WriteLine($"Unknown benchmark '{args[0]}'.");
+        Console.Error.Write(usage);
+        return 2;
+}
