@@ -142,11 +142,20 @@ public sealed class GameObject
     /// <summary>Matching components on this object and its descendants in hierarchy order, depth first.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeSelf) return;
+        // Like GetComponentInChildren: the start counts when active in the hierarchy (a template always does).
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return;
+        CollectInChildren(into, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
         GetComponents(into);
         var children = transform.children;
         for (var i = 0; i < children.Count; i++)
-            children[i].gameObject.GetComponentsInChildren(into, includeInactive);
+        {
+            var child = children[i].gameObject;
+            if (includeInactive || child._activeSelf) child.CollectInChildren(into, includeInactive);
+        }
     }
 
     public IReadOnlyList<Component> Components => components;
