@@ -195,6 +195,28 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void An_eased_hit_reaction_holds_still_early_and_still_ends_on_its_start()
+    {
+        var plain = new GameObject("plain").transform;
+        var eased = new GameObject("eased").transform;
+        Tweens.Punch(plain, new Vector3(1, 0, 0), 0.5f, 10, 0);
+        Tweens.Punch(eased, new Vector3(1, 0, 0), 0.5f, 10, 0).SetEase(Ease.InExpo);
+        Tweens.Shake(eased, 0.5f, Vector3.One).SetEase(Ease.InExpo);
+        float plainMax = 0, easedMax = 0;
+        for (var i = 0; i < 12; i++)
+        {
+            host.Step();
+            plainMax = MathF.Max(plainMax, plain.localPosition.Length());
+            easedMax = MathF.Max(easedMax, eased.localPosition.Length());
+        }
+        host.Step(20);
+
+        Assert.InRange(plainMax, 0.2f, 1f);
+        Assert.InRange(easedMax, 0f, 0.1f);
+        Assert.Equal(Vector3.Zero, eased.localPosition);
+    }
+
+    [Fact]
     public void A_hit_reaction_that_begins_during_another_still_returns_to_the_first_start()
     {
         var card = new GameObject("card");

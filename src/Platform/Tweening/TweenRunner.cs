@@ -127,11 +127,11 @@ public sealed class TweenRunner
                 t.transform!.localScale = Vector3.Lerp(t.from, t.to, Tween.Evaluate(t.ease, p));
                 break;
             case TweenKind.Punch:
-                t.transform!.localPosition = t.baseLocal + PunchOffset(t, p);
+                t.transform!.localPosition = t.baseLocal + PunchOffset(t, Tween.Evaluate(t.ease, p));
                 break;
             case TweenKind.Shake:
             {
-                var v = t.baseLocal + ShakeOffset(t, p);
+                var v = t.baseLocal + ShakeOffset(t, Tween.Evaluate(t.ease, p));
                 // The last frame lands on the start itself, not on its rounding.
                 t.transform!.localPosition = t.snapping && p < 1 ? Round(v) : v;
                 break;
