@@ -1,0 +1,88 @@
+using Obverse.App;
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+public class AppTests
+{
+    private static string? NoEnvironment(string name) => name == "HOME" ? "/home/player" : null;
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "twelve")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--screenshot")]
+    [InlineData("--screenshot", "shot.jpg")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    public void BadCommandLinesAreRefusedWithAReason(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args, NoEnvironment));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void OptionsAreReadWithTheirValues()
+    {
+        var o = AppOptions.Parse(["--seed", "-42", "--screenshot", "out/a.png", "--battle", "Level3", "--data-dir", "/tmp/x"], NoEnvironment);
+        Assert.Equal(-42, o.seed);
+        Assert.Equal("out/a.png", o.screenshotPath);
+        Assert.Equal(AppOptions.DefaultFrames, o.FrameLimit);
+        Assert.True(o.battle);
+        Assert.Equal("Level3", o.battleLevel);
+        Assert.Equal("/tmp/x", o.dataDirectory);
+
+        var plain = AppOptions.Parse(["--battle", "--headless", "--frames", "5"], NoEnvironment);
+        Assert.True(plain.battle);
+        Assert.Null(plain.battleLevel);
+        Assert.Equal(5, plain.FrameLimit);
+        Assert.Equal(0, AppOptions.Parse([], NoEnvironment).FrameLimit);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/obverse")]
+    [InlineData("relative/xdg", "/home/player/.local/share/obverse")]
+    [InlineData(null, "/home/player/.local/share/obverse")]
+    public void TheDataDirectoryFollowsXdg(string? xdg, string expected) =>
+        Assert.Equal(expected, AppOptions.DefaultDataDirectory(n => n == "XDG_DATA_HOME" ? xdg : NoEnvironment(n)));
+
+    [Fact]
+    public void ACrashLogHoldsTheExceptionTheVersionAndTheSeed()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "obverse-crash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Exception thrown;
+            try { throw new InvalidOperationException("deck is empty"); }
+            catch (InvalidOperationException e) { thrown = e; }
+            var path = CrashLog.Write(dir, thrown, "1.2.3", 99, ["--seed", "99"]);
+            var text = File.ReadAllText(path!);
+            Assert.Contains("version: 1.2.3", text);
+            Assert.Contains("seed: 99", text);
+            Assert.Contains("deck is empty", text);
+            Assert.Contains(nameof(ACrashLogHoldsTheExceptionTheVersionAndTheSeed), text);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void TheGameRunsHeadlessAndExitCodesFollowTheCommandLine()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "obverse-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--seed", "5", "--data-dir", dir]));
+            Assert.True(Directory.Exists(dir));
+            Assert.Equal(2, Program.Main(["--no-such-option"]));
+            Assert.Equal(0, Program.Main(["--help"]));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

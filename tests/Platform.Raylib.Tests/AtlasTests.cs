@@ -1,0 +1,113 @@
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+public class AtlasTests
+{
+    [Fact]
+    public void PackedRectanglesStayInsideThePageAndKeepAGutter()
+    {
+        var packer = new ShelfPacker(256, 256);
+        var random = new Random(3);
+        var placed = new List<(int x, int y, int w, int h)>();
+        while (true)
+        {
+            int w = random.Next(1, 60), h = random.Next(1, 60);
+            if (!packer.TryPlace(w, h, out var x, out var y)) break;
+            placed.Add((x, y, w, h));
+        }
+        Assert.True(placed.Count > 20);
+        foreach (var a in placed)
+        {
+            Assert.True(a.x >= 0 && a.y >= 0 && a.x + a.w <= 256 && a.y + a.h <= 256);
+            foreach (var b in placed)
+            {
+                if (a == b) continue;
+                var apart = a.x + a.w + ShelfPacker.Gutter <= b.x || b.x + b.w + ShelfPacker.Gutter <= a.x
+                    || a.y + a.h + ShelfPacker.Gutter <= b.y || b.y + b.h + ShelfPacker.Gutter <= a.y;
+                Assert.True(apart, $"{a} and {b} touch");
+            }
+        }
+    }
+
+    [Fact]
+    public void FullPagesOpenNewOnesUntilTheLimitThenAResetVoidsEverything()
+    {
+        var device = new FakeTextures();
+        var atlas = new TextureAtlas(device, pageSize: 128, maxPages: 2);
+        var pixels = new byte[60 * 60 * 4];
+        var regions = new List<AtlasRegion>();
+        while (atlas.TryAdd(60, 60, pixels, out var r)) regions.Add(r);
+
+        Assert.Equal(2, atlas.PageCount);
+        Assert.True(atlas.Full);
+        Assert.Equal(2, regions.Select(r => r.texture).Distinct().Count());
+        var generation = atlas.Generation;
+
+        atlas.Reset();
+        Assert.False(atlas.Full);
+        Assert.NotEqual(generation, atlas.Generation);
+        Assert.Equal(1, atlas.PageCount);
+        Assert.True(atlas.TryAdd(60, 60, pixels, out _));
+    }
+
+    [Fact]
+    public void APictureLargerThanAPageGetsItsOwnTextureAndPlainRectanglesUseTheCurrentPage()
+    {
+        var device = new FakeTextures();
+        var atlas = new TextureAtlas(device, pageSize: 128, maxPages: 4);
+        Assert.True(atlas.TryAdd(10, 10, new byte[400], out var small));
+        Assert.True(atlas.TryAdd(300, 200, new byte[300 * 200 * 4], out var big));
+        Assert.NotEqual(small.texture, big.texture);
+        Assert.True(device.sizes[big.texture].w >= 300 && device.sizes[big.texture].h >= 200);
+        Assert.Equal(big.texture, atlas.WhiteOn(big.texture).texture);
+        Assert.Equal(small.texture, atlas.WhiteOn(small.texture).texture);
+    }
+
+    [Fact]
+    public void MipLevelsAreRebuiltOnlyForPagesThatChanged()
+    {
+        var device = new FakeTextures();
+        var atlas = new TextureAtlas(device, pageSize: 128, maxPages: 4);
+        atlas.TryAdd(10, 10, new byte[400], out _);
+        atlas.CommitMipmaps();
+        var after = device.mipmapBuilds;
+        atlas.CommitMipmaps();
+        Assert.Equal(after, device.mipmapBuilds);
+        atlas.TryAdd(10, 10, new byte[400], out _);
+        atlas.CommitMipmaps();
+        Assert.Equal(after + 1, device.mipmapBuilds);
+    }
+
+    [Fact]
+    public void ColoursArePremultipliedInMemoryOrder()
+    {
+        Assert.Equal(0xFF0000FFu, RaylibRenderer.Premultiply(new Color(1, 0, 0, 1)));
+        Assert.Equal(0x80000080u, RaylibRenderer.Premultiply(new Color(1, 0, 0, 0.5f)));
+        Assert.Equal(0u, RaylibRenderer.Premultiply(new Color(2, 2, 2, -1)));
+    }
+
+    internal sealed class FakeTextures : ITextureDevice
+    {
+        public readonly Dictionary<uint, (int w, int h)> sizes = new();
+        public int mipmapBuilds;
+        private uint _next = 1;
+
+        public uint Create(int width, int height)
+        {
+            sizes[_next] = (width, height);
+            return _next++;
+        }
+
+        public void Upload(uint texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+        {
+            var (w, h) = sizes[texture];
+            Assert.True(x >= 0 && y >= 0 && x + width <= w && y + height <= h, "upload outside its texture");
+            Assert.True(rgba.Length >= width * height * 4);
+        }
+
+        public void ClearToTransparent(uint texture, int width, int height) { }
+        public void GenerateMipmaps(uint texture, int width, int height) => mipmapBuilds++;
+        public void Delete(uint texture) => Assert.True(sizes.Remove(texture));
+    }
+}

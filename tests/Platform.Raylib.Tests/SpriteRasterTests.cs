@@ -1,0 +1,99 @@
+using System.Text;
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+public sealed class SpriteRasterTests : IDisposable
+{
+    private const string RedSquare = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 20 10">
+          <rect x="0" y="0" width="10" height="10" fill="#ff0000"/>
+        </svg>
+        """;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-raster-" + Guid.NewGuid().ToString("N"));
+
+    public SpriteRasterTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string Svg(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text, Encoding.UTF8);
+        return path;
+    }
+
+    private static (byte r, byte g, byte b, byte a) At(Pixels p, int x, int y)
+    {
+        var i = (y * p.width + x) * 4;
+        return (p.rgba[i], p.rgba[i + 1], p.rgba[i + 2], p.rgba[i + 3]);
+    }
+
+    [Fact]
+    public void TheViewBoxIsStretchedOverTheAskedSize()
+    {
+        var job = new RasterJob(Svg("a.svg", RedSquare), null, 40, 20);
+        var p = job.RunOrWait();
+        Assert.Null(job.Problem);
+        Assert.Equal((40, 20), (p.width, p.height));
+        Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), At(p, 5, 10));
+        Assert.Equal(((byte)0, (byte)0, (byte)0, (byte)0), At(p, 35, 10));
+    }
+
+    [Fact]
+    public void TheSecondRunReadsTheDiskCacheAndChangedArtIsRasterisedAgain()
+    {
+        var cache = Path.Combine(_dir, "cache");
+        var svg = Svg("card.svg", RedSquare);
+        var first = new RasterJob(svg, cache, 40, 20);
+        var fresh = first.RunOrWait();
+        Assert.False(first.FromCache);
+        Assert.Single(Directory.GetFiles(cache, "*.png"));
+
+        var second = new RasterJob(svg, cache, 40, 20);
+        Assert.Equal(fresh.rgba, second.RunOrWait().rgba);
+        Assert.True(second.FromCache);
+
+        Assert.False(new RasterJob(svg, cache, 80, 40).RunOrWait() is null);
+        File.WriteAllText(svg, RedSquare.Replace("#ff0000", "#00ff00", StringComparison.Ordinal));
+        var changed = new RasterJob(svg, cache, 40, 20);
+        Assert.Equal((byte)255, At(changed.RunOrWait(), 5, 10).g);
+        Assert.False(changed.FromCache);
+        Assert.Equal(3, Directory.GetFiles(cache, "*.png").Length);
+        Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(null, "file not found")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "not a valid SVG")]
+    [InlineData("plain words, no markup", "not a valid SVG")]
+    public void MissingOrBrokenArtGivesThePlaceholderAndSaysWhy(string? content, string problem)
+    {
+        var path = content is null ? Path.Combine(_dir, "none.svg") : Svg("bad.svg", content);
+        var job = new RasterJob(path, Path.Combine(_dir, "cache"), 24, 24);
+        var p = job.RunOrWait();
+        Assert.StartsWith(problem, job.Problem);
+        Assert.Equal(SvgRasterizer.Placeholder(24, 24).rgba, p.rgba);
+    }
+
+    [Fact]
+    public void AJobRunsOnceWhoeverAsksFirst()
+    {
+        var job = new RasterJob(Svg("a.svg", RedSquare), null, 16, 8);
+        var results = new Pixels[4];
+        Parallel.For(0, 4, i => results[i] = job.RunOrWait());
+        Assert.All(results, r => Assert.Same(results[0], r));
+        Assert.False(job.TryRun());
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.78f, 1f)]
+    [InlineData(1.01f, 1.25f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.1f, 0.5f)]
+    [InlineData(9f, 4f)]
+    public void RasterScaleRoundsUpToAQuarter(float display, float raster) =>
+        Assert.Equal(raster, SpriteStore.QuantiseScale(display));
+}
