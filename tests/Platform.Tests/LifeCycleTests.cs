@@ -178,7 +178,13 @@ public sealed class LifeCycleTests : EngineTest
     private sealed class DestroysOnDestroy : Component
     {
         public GameObject? next;
-        protected override void OnDestroy() => GameObject.Destroy(next);
+        public Component? part;
+
+        protected override void OnDestroy()
+        {
+            GameObject.Destroy(next);
+            GameObject.Destroy(part);
+        }
     }
 
     [Fact]
@@ -188,7 +194,10 @@ public sealed class LifeCycleTests : EngineTest
         var destroyer = Make<Destroyer>("destroyer");
         var after = Make<Recorder>("after").gameObject;
         var chained = Make<Recorder>("chained").gameObject;
-        after.AddComponent<DestroysOnDestroy>().next = chained;
+        var parting = after.AddComponent<DestroysOnDestroy>();
+        parting.next = chained;
+        var part = new GameObject("part holder").AddComponent<Recorder>();
+        parting.part = part;
         host.Step();
 
         destroyer.target = after;
@@ -197,8 +206,10 @@ public sealed class LifeCycleTests : EngineTest
 
         Assert.True(destroyer.existsRightAfter);
         // The doomed object still takes its turn this frame; it leaves, with what its OnDestroy destroys, afterwards.
-        Assert.Equal(new[] { "before", "after", "chained" }, Journal.Of("Update"));
-        Assert.Equal(new[] { "after", "chained" }, Journal.Of("OnDestroy"));
+        Assert.Equal(new[] { "before", "after", "chained", "part holder" }, Journal.Of("Update"));
+        Assert.Equal(new[] { "after", "chained", "part holder" }, Journal.Of("OnDestroy"));
+        Assert.True(GameObject.Exists(part.gameObject));
+        Assert.Null(part.gameObject.GetComponent<Recorder>());
         Assert.False(GameObject.Exists(after));
         Assert.False(GameObject.Exists(chained));
         Assert.True(GameObject.Exists(before));

@@ -150,18 +150,23 @@ public sealed class Engine
 
     private void FlushDestroyed()
     {
-        for (var i = 0; i < _pendingComponentRemoval.Count; i++)
+        // OnDestroy may destroy more objects or components; keep going until none are left.
+        var removedObjects = false;
+        while (_pendingComponentRemoval.Count > 0 || _pendingDestroy.Count > 0)
         {
-            var c = _pendingComponentRemoval[i];
-            if (c.awoken) Invoke(c, static x => x.OnDestroy());
-            c.gameObject.components.Remove(c);
-        }
-        _pendingComponentRemoval.Clear();
+            for (var i = 0; i < _pendingComponentRemoval.Count; i++)
+            {
+                var c = _pendingComponentRemoval[i];
+                if (c.awoken) Invoke(c, static x => x.OnDestroy());
+                c.gameObject.components.Remove(c);
+            }
+            _pendingComponentRemoval.Clear();
 
-        if (_pendingDestroy.Count == 0) return;
-        // OnDestroy may destroy more objects; keep going until none are left.
-        for (var i = 0; i < _pendingDestroy.Count; i++) _pendingDestroy[i].DestroyNow();
-        _pendingDestroy.Clear();
+            for (var i = 0; i < _pendingDestroy.Count; i++) _pendingDestroy[i].DestroyNow();
+            removedObjects |= _pendingDestroy.Count > 0;
+            _pendingDestroy.Clear();
+        }
+        if (!removedObjects) return;
         objects.RemoveAll(static o => !o.alive);
         _rootsDirty = true;
     }
