@@ -1,0 +1,216 @@
+namespace Obverse.Game.Enemy;
+
+// Inside the namespace, so that "Cards" names the card class rather than its namespace.
+using System.Collections;
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Platform;
+
+/// <summary>
+/// Plays the enemy's side: loads the action script's cards into the waiting areas of the enemy fields, and in
+/// each enemy stage puts the first waiting card of every empty field on it when it is due, then lets every enemy
+/// card on the board attack once, one after another, with fixed pauses. Raises <see cref="isEndEnemyTurn"/> when
+/// the last attack has been made.
+/// </summary>
+public sealed class EnemyController : Component
+{
+    public TextResource? enemyActionText;
+    private string[] dataRows = [];
+    public BattleField[] battleFields = [];
+    public bool isEnemyBatterFieldEmpty = true;
+    public List<Cards> cardsInEnemyField = new();
+    private int n;
+
+    public static EnemyController instance = null!;
+    public static bool isEndEnemyTurn = true;
+
+    /// <summary>Seconds of pause per enemy card on the board, before each attack and after the last.</summary>
+    public const float PausePerCard = 0.5f;
+
+    private const int EffectOnEntry = 1;
+    private const string CardTemplates = "Cards/";
+    private const string OccupiedEnemyField = "CardInEnemyField";
+
+    /// <summary>The script's cards are queued once per battle scene, however often the battle is built.</summary>
+    [NotCopied] private bool _loaded;
+
+    protected override void Awake()
+    {
+        if (Exists(instance) && instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    /// <summary>Queues every card the script names at the back of its field's waiting area; a row that cannot be
+    /// loaded is reported and skipped.</summary>
+    public void InitEnemyCardsInLibrary()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        if (enemyActionText is null) return;
+        var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
+            static name => TemplateOf(name) is not null);
+        dataRows = script.lines;
+        script.ReportProblems();
+        foreach (var row in script.rows)
+        {
+            var copy = GameObject.Instantiate(TemplateOf(row.template)!.gameObject, transform).GetComponent<EnemyCards>()!;
+            copy.Init(copy, row.turn, row.position);
+            battleFields[row.position - 1].waitingAreaCards.Add(copy);
+        }
+    }
+
+    /// <summary>The enemy card template stored at "Cards/" + the name, or null.</summary>
+    private static EnemyCards? TemplateOf(string name)
+    {
+        var path = CardTemplates + name;
+        return Resources.Load<EnemyCards>(path) ?? Resources.Load<GameObject>(path)?.GetComponent<EnemyCards>();
+    }
+
+    /// <summary>Places the due cards, field by field; for turn 0 sets the battle's turn to 1, otherwise starts the
+    /// attack chain.</summary>
+    public void UseCardsInTurn(int turn)
+    {
+        isEndEnemyTurn = false;
+        var placed = 0;
+        for (var i = 0; i < battleFields.Length; i++)
+        {
+            var field = battleFields[i];
+            if (Exists(field.cardsInField) || field.waitingAreaCards.Count == 0) continue;
+            // Only the first card of a waiting area may enter: one not yet due blocks those behind it.
+            var card = field.waitingAreaCards[0];
+            if (card.enemyTurn > turn) continue;
+            Enter(field, card, placed);
+            placed++;
+        }
+        var gc = GameController.instance;
+        if (turn == 0)
+        {
+            gc.turn = 1;
+            return;
+        }
+        cardsInEnemyField.Clear();
+        cardsInEnemyField.AddRange(gc.cardsInEnemyField);
+        var k = cardsInEnemyField.Count;
+        StartRoutine(StartAttack(k, k * PausePerCard));
+    }
+
+    /// <summary>A waiting card enters its field: it fades in (the n-th placed in a call 0.5 s after the one before),
+    /// the entry sound plays, and its entry effect runs.</summary>
+    private void Enter(BattleField field, EnemyCards card, int placedBefore)
+    {
+        card.gameObject.SetActive(true);
+        UseCardInLibrary(field, card);
+        if (card.faceImage is { } image)
+        {
+            image.color = image.color.WithAlpha(0);
+            Tweens.Fade(image, 1, 1).SetDelay(placedBefore * PausePerCard);
+        }
+        Cards.PlayEffect(EffectOnEntry);
+        FadeIn(card.attackLabel);
+        FadeIn(card.healthLabel);
+        try
+        {
+            card.UseCards();
+        }
+        catch (Exception e)
+        {
+            // A failed entry effect must not stop the turn: the card stays on its field and the chain goes on.
+            Log.Error($"Entry effect of '{card.name}' failed: {e.Message}");
+            card.cardsState = CardsState.inBattlefield;
+        }
+    }
+
+    private static void FadeIn(Text? label)
+    {
+        if (label is null) return;
+        Tweens.Fade(label, 0, 0);
+        Tweens.Fade(label, 1, 1);
+    }
+
+    /// <summary>Moves one waiting card onto its field, centred at unit scale, and books it on the enemy's board.</summary>
+    public void UseCardInLibrary(BattleField battleField, EnemyCards enemyCard)
+    {
+        battleField.waitingAreaCards.Remove(enemyCard);
+        GameController.instance.cardsInEnemyField.Add(enemyCard);
+        (enemyCard.enemyCard ?? enemyCard).cardStayField = battleField;
+        var t = enemyCard.transform;
+        t.SetParent(battleField.transform, true);
+        t.localScale = System.Numerics.Vector3.One;
+        t.localPosition = System.Numerics.Vector3.Zero;
+        battleField.gameObject.SetTag(OccupiedEnemyField);
+        battleField.cardsInField = enemyCard;
+        if (battleField.skillImage is not null) battleField.skillImage.sprite = enemyCard.skillImage;
+    }
+
+    private IEnumerator StartAttack(int count, float time)
+    {
+        yield return new WaitForSeconds(time);
+        StartRoutine(UseCardsDoAttack(count, time));
+    }
+
+    /// <summary>One step of the chain: the next card of the snapshot attacks if it is still on the board, then a pause.</summary>
+    private IEnumerator UseCardsDoAttack(int count, float time)
+    {
+        if (n >= count)
+        {
+            n = 0;
+            isEndEnemyTurn = true;
+            yield break;
+        }
+        var card = cardsInEnemyField[n];
+        if (Exists(card) && card.IsInPlay) Attack(card);
+        n++;
+        yield return new WaitForSeconds(time);
+        StartRoutine(UseCardsDoAttack(count, time));
+    }
+
+    /// <summary>The enemy's fixed choice: the player's hero when the card may strike it, else the card the player
+    /// placed last among those still on the board.</summary>
+    private static void Attack(Cards card)
+    {
+        try
+        {
+            if (card.CanAttackDirect())
+            {
+                card.DoAttack();
+                return;
+            }
+            var players = GameController.instance.cardsInPlayerField;
+            if (players.Count == 0) return;
+            var target = players[^1];
+            card.DoAttack(target);
+            Log.Write(card.name);
+            Log.Write(target.name);
+        }
+        catch (Exception e)
+        {
+            // The chain must reach its end whatever one card's attack does.
+            Log.Error($"Attack of '{card.name}' failed: {e.Message}");
+        }
+    }
+
+    /// <summary>An attack pass the battle flow does not use: every card that can attack does, card i after i seconds.</summary>
+    public void UseCardDoAttack()
+    {
+        var gc = GameController.instance;
+        var enemies = gc.cardsInEnemyField;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var card = enemies[i];
+            if (!card.CanAttack()) continue;
+            if (card.CanAttackDirect()) card.DoAttack();
+            else if (gc.cardsInPlayerField.Count > 0) StartRoutine(StartDoAttack(card, gc.cardsInPlayerField[^1], i));
+        }
+        isEndEnemyTurn = true;
+    }
+
+    private IEnumerator StartDoAttack(Cards attackCard, Cards defendCard, float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (attackCard.IsInPlay && defendCard.IsInPlay) attackCard.DoAttack(defendCard);
+    }
+}
