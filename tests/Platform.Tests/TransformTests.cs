@@ -106,6 +106,23 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Placing_under_a_parent_shrunk_to_nothing_keeps_positions_finite()
+    {
+        var shrunk = new GameObject("shrunk").transform;
+        shrunk.position = new Vector3(1, 1, 0);
+        shrunk.localScale = Vector3.Zero;
+        var card = new GameObject("card").transform;
+        card.position = new Vector3(4, 5, 0);
+
+        card.SetParent(shrunk, true);
+        card.position = new Vector3(2, 3, 0);
+
+        Assert.True(float.IsFinite(card.localPosition.X) && float.IsFinite(card.localPosition.Y));
+        Assert.True(float.IsFinite(card.localScale.X));
+        Assert.Equal(new Vector3(1, 1, 0), card.position);
+    }
+
+    [Fact]
     public void An_object_cannot_become_a_child_of_its_own_descendant()
     {
         var a = new GameObject("a").transform;

@@ -39,8 +39,7 @@ public sealed class Transform
         set
         {
             if (_parent is null) { localPosition = value; return; }
-            Matrix4x4.Invert(_parent.localToWorld, out var inv);
-            localPosition = Vector3.Transform(value, inv);
+            localPosition = _parent.InverseTransformPoint(value);
         }
     }
 
@@ -55,10 +54,12 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorld);
 
+    /// <summary>The local point at a world point. Under a scale of zero (a card shrunk away) there is no inverse;
+    /// the offset from the origin is used so that positions stay finite.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        var m = localToWorld;
+        return Matrix4x4.Invert(m, out var inv) ? Vector3.Transform(world, inv) : world - m.Translation;
     }
 
     /// <summary>Moves this transform under a new parent (null for a root); keepWorld keeps its world placement.</summary>
