@@ -59,7 +59,9 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
-    /// <summary>Starts a timed sequence owned by this component; its first step runs now.</summary>
+    /// <summary>Starts a timed sequence owned by this component; its first step runs now. It ends when this
+    /// component is removed or its object is deactivated or destroyed (switching only the component off does
+    /// not end it); on an inactive object it is refused.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Current.Routines.Start(this, steps);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
