@@ -93,6 +93,26 @@ public sealed class SceneTests : EngineTest
         Assert.Equal(new[] { "controller", "title" }, Journal.Of("Update"));
     }
 
+    private sealed class ImpatientLoader : Component
+    {
+        protected override void Update() => Engine.Current.Scenes.LoadImmediately(1);
+    }
+
+    [Fact]
+    public void An_immediate_load_asked_for_during_a_frame_waits_for_its_end()
+    {
+        engine.Scenes.LoadImmediately(0);
+        Make<ImpatientLoader>("impatient");
+        Make<Recorder>("last");
+        Journal.Clear();
+        host.Step();
+
+        Assert.Empty(host.Errors);
+        Assert.Equal(new[] { "title", "controller", "last" }, Journal.Of("Update"));
+        Assert.Equal(1, engine.Scenes.activeSceneIndex);
+        Assert.True(GameObject.Exists(_mapObject));
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_is_reported_and_changes_nothing()
     {

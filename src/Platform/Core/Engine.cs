@@ -72,7 +72,17 @@ public sealed class Engine
         if (s_current == this) s_current = null;
     }
 
+    /// <summary>True while <see cref="Step"/> runs; the object list may not shrink then.</summary>
+    internal bool InFrame { get; private set; }
+
     public void Step(float dt)
+    {
+        InFrame = true;
+        try { RunFrame(dt); }
+        finally { InFrame = false; }
+    }
+
+    private void RunFrame(float dt)
     {
         deltaTime = dt;
         _time += dt;

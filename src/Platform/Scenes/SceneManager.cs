@@ -18,11 +18,13 @@ public sealed class SceneManager
         if (Known(buildIndex)) _pending = buildIndex;
     }
 
-    /// <summary>Builds a scene now, in place of the current one; used by hosts for the first scene.</summary>
+    /// <summary>Builds a scene now, in place of the current one; used by hosts for the first scene. Asked for
+    /// during a frame, it waits for the end of the frame like <see cref="LoadScene"/>.</summary>
     public void LoadImmediately(int buildIndex)
     {
         if (!Known(buildIndex)) return;
         _pending = buildIndex;
+        if (_engine.InFrame) return;
         TryApplyPendingLoad();
         _engine.FlushDestroyedNow();
     }
