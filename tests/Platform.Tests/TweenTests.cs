@@ -235,6 +235,27 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void Shakes_are_repeatable_and_leave_the_game_random_numbers_alone()
+    {
+        static (List<int> draws, Vector3 shaken) Run(bool shake)
+        {
+            using var run = new HeadlessHost(seed: 42);
+            var card = new GameObject("card").transform;
+            if (shake) Tweens.Shake(card, 1f, Vector3.One);
+            run.Step(10);
+            var draws = new List<int>();
+            for (var i = 0; i < 5; i++) draws.Add(run.Engine.Random.Range(0, 1000));
+            return (draws, card.localPosition);
+        }
+
+        var quiet = Run(shake: false);
+        var shaken = Run(shake: true);
+        Assert.Equal(quiet.draws, shaken.draws);
+        Assert.Equal(shaken.shaken, Run(shake: true).shaken);
+        Assert.NotEqual(Vector3.Zero, shaken.shaken);
+    }
+
+    [Fact]
     public void Fades_change_only_alpha_and_colour_tweens_reach_their_colour()
     {
         var image = Make<Image>("panel");

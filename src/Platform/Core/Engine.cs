@@ -52,7 +52,8 @@ public sealed class Engine
         Random = random;
         Resources = resources ?? new ResourceCatalog();
         Routines = new RoutineRunner(() => _time);
-        Tweens = new TweenRunner(random, () => _time);
+        // Shakes draw from their own stream, so a visual effect never changes what the game draws next.
+        Tweens = new TweenRunner(new SeededRandom(random is SeededRandom seeded ? seeded.Seed ^ 0x5EED : 0x5EED), () => _time);
         Scenes = new SceneManager(this);
         Pointer = new PointerDispatcher(this);
         s_current = this;
