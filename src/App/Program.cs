@@ -69,14 +69,17 @@ public static class Program
             screenshotPath = options.screenshotPath,
             fixedStep = options.screenshotPath is not null,
         };
-        using var host = new RaylibHost(settings);
-        host.FirstFrameShown += () =>
-        {
-            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
-        };
         var engine = CreateEngine(options, game, seed);
-        try { return host.Run(engine); }
+        try
+        {
+            using var host = new RaylibHost(settings, engine.Resources);
+            host.FirstFrameShown += () =>
+            {
+                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
+            };
+            return host.Run(engine);
+        }
         finally { engine.Shutdown(); }
     }
 

@@ -15,12 +15,18 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostSettings _settings;
     private bool _disposed;
 
-    /// <summary>Opens the window, the renderer and the audio device.</summary>
+    /// <summary>Opens the window, the renderer and the audio device. The sprites of <paramref name="preload"/> start
+    /// rasterising, and the text and SVG code warms up, while the window opens.</summary>
     /// <exception cref="InvalidOperationException">No window can be opened (no display).</exception>
-    public RaylibHost(RaylibHostSettings settings)
+    public RaylibHost(RaylibHostSettings settings, ResourceCatalog? preload = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
+        var warm = RaylibRenderer.WarmUp(settings.contentRoot);
+        Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+        if (preload is not null)
+            Renderer.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
+
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.paced) flags |= ConfigFlags.VSyncHint;
@@ -32,14 +38,18 @@ public sealed class RaylibHost : IDisposable
             RL.SetConfigFlags(flags);
             RL.InitWindow(settings.width, settings.height, settings.title);
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is a display available?)");
+        if (!RL.IsWindowReady())
+        {
+            Renderer.Dispose();
+            throw new InvalidOperationException("Could not open a window (is a display available?)");
+        }
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.paced ? 60 : 0);
 
-        Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
         Input = new RaylibInput(() => Renderer.Letterbox);
         Audio = RaylibAudioDevice.Open();
+        warm.Wait();
     }
 
     public RaylibRenderer Renderer { get; }

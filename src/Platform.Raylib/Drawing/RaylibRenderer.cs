@@ -19,12 +19,17 @@ public sealed class RaylibRenderer : IDisposable
     private readonly TextureAtlas _atlas;
     private readonly SpriteStore _sprites;
     private readonly TextSystem _text;
-    private readonly QuadBatch _batch;
     private readonly Action _commitMipmaps;
+    private QuadBatch? _batch;
+
+    /// <summary>The batch of the frame being drawn (made on the first frame, when GL is there).</summary>
+    private QuadBatch Batch => _batch!;
     private float _pendingScale;
     private int _pendingFrames;
     private bool _scaleChosen;
 
+    /// <summary>Needs no window yet: GL resources are made on the first <see cref="Draw"/>, so fonts load and
+    /// pictures rasterise while the window opens.</summary>
     /// <param name="contentRoot">The folder that sprite art paths and fonts/ are relative to.</param>
     /// <param name="cacheDirectory">Where rasterised pictures are kept between runs; null keeps none.</param>
     public RaylibRenderer(string contentRoot, string? cacheDirectory)
@@ -33,28 +38,39 @@ public sealed class RaylibRenderer : IDisposable
         _sprites = new SpriteStore(contentRoot, cacheDirectory, _atlas, Math.Clamp(Environment.ProcessorCount - 2, 1, 6));
         var fonts = Path.Combine(contentRoot, "fonts");
         _text = new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), _atlas);
-        _batch = new QuadBatch();
         _commitMipmaps = _atlas.CommitMipmaps;
     }
 
     /// <summary>The letterbox of the last frame drawn.</summary>
     public Letterbox Letterbox { get; private set; }
-    public int QuadsLastFrame => _batch.QuadsThisFrame;
-    public int DrawCallsLastFrame => _batch.DrawCallsThisFrame;
+    public int QuadsLastFrame => _batch?.QuadsThisFrame ?? 0;
+    public int DrawCallsLastFrame => _batch?.DrawCallsThisFrame ?? 0;
     public int AtlasPages => _atlas.PageCount;
     public int SpritesRasterised => _sprites.Rasterised;
     public int SpritesFromDiskCache => _sprites.FromDiskCache;
 
-    /// <summary>Starts rasterising every sprite of the catalogue in the background, so that no later frame waits.</summary>
-    public void Preload(ResourceCatalog resources)
+    /// <summary>Starts rasterising every sprite of the catalogue in the background, so that no later frame waits.
+    /// Before the window is open, <paramref name="expectedDisplayScale"/> says at which scale.</summary>
+    public void Preload(ResourceCatalog resources, float expectedDisplayScale = 1)
     {
         ArgumentNullException.ThrowIfNull(resources);
         var sprites = new List<Sprite>();
         foreach (var path in resources.Paths)
             if (resources.Load<Sprite>(path) is { } s) sprites.Add(s);
-        ChooseScale(WindowLetterbox().scale, force: true);
+        ChooseScale(RL.IsWindowReady() ? WindowLetterbox().scale : expectedDisplayScale, force: true);
         _sprites.Preload(sprites);
     }
+
+    /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT.</summary>
+    public static Task WarmUp(string contentRoot) => Task.Run(() =>
+    {
+        var fonts = Path.Combine(contentRoot, "fonts");
+        using var text = new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), null);
+        text.Layout("Warm up, 12", false, 20, 100);
+        text.Layout("Warm up, 12", true, 20, 0);
+        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>"u8.ToArray();
+        SvgRasterizer.EncodePng(SvgRasterizer.Rasterize(svg, 4, 4));
+    });
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
@@ -75,6 +91,7 @@ public sealed class RaylibRenderer : IDisposable
         var clear = list.clearColour;
         RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _batch ??= new QuadBatch();
         _batch.Begin(RL.GetRenderWidth(), renderHeight, _commitMipmaps);
 
         var commands = list.Commands;
@@ -93,7 +110,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        _batch.Dispose();
+        _batch?.Dispose();
         _sprites.Dispose();
         _text.Dispose();
         _atlas.Dispose();
@@ -122,7 +139,7 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawQuad(in DrawCommand c, in Letterbox lb)
     {
         AtlasRegion region;
-        if (c.sprite is null) region = _atlas.WhiteOn(_batch.CurrentTexture);
+        if (c.sprite is null) region = _atlas.WhiteOn(Batch.CurrentTexture);
         else if (!_sprites.TryResolve(c.sprite, out region)) return;
 
         var center = lb.ToWindow(c.center);
@@ -136,11 +153,11 @@ public sealed class RaylibRenderer : IDisposable
             var r = MathF.Round(center.X + hw);
             var t = MathF.Round(center.Y - hh);
             var b = MathF.Round(center.Y + hh);
-            _batch.Add(region.texture, new Vector2(l, t), new Vector2(l, b), new Vector2(r, b), new Vector2(r, t), in region, colour);
+            Batch.Add(region.texture, new Vector2(l, t), new Vector2(l, b), new Vector2(r, b), new Vector2(r, t), in region, colour);
             return;
         }
         var (s, co) = MathF.SinCos(c.rotation * (MathF.PI / 180f));
-        _batch.Add(region.texture,
+        Batch.Add(region.texture,
             Turn(center, -hw, -hh, s, co), Turn(center, -hw, hh, s, co),
             Turn(center, hw, hh, s, co), Turn(center, hw, -hh, s, co), in region, colour);
     }
@@ -188,14 +205,14 @@ public sealed class RaylibRenderer : IDisposable
                 var b = t + g.height * k;
                 if (!turned)
                 {
-                    _batch.Add(g.region.texture,
+                    Batch.Add(g.region.texture,
                         new Vector2(center.X + l, center.Y + t), new Vector2(center.X + l, center.Y + b),
                         new Vector2(center.X + r, center.Y + b), new Vector2(center.X + r, center.Y + t),
                         in g.region, colour);
                 }
                 else
                 {
-                    _batch.Add(g.region.texture,
+                    Batch.Add(g.region.texture,
                         Turn(center, l, t, s, co), Turn(center, l, b, s, co),
                         Turn(center, r, b, s, co), Turn(center, r, t, s, co), in g.region, colour);
                 }
