@@ -45,6 +45,11 @@ public static class Program
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"Obverse {Version}, seed {seed}, data in {options.dataDirectory}"));
             return options.headless ? RunHeadless(options, game, seed) : RunWindow(options, game, seed);
         }
+        catch (DisplayUnavailableException e)
+        {
+            Log.Error(e.Message + "; --headless runs without a window");
+            return 1;
+        }
         catch (Exception e)
         {
             ReportCrash(options, e, seed, args);

@@ -17,11 +17,12 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Opens the window, the renderer and the audio device. The sprites of <paramref name="preload"/> start
     /// rasterising, and the text and SVG code warms up, while the window opens.</summary>
-    /// <exception cref="InvalidOperationException">No window can be opened (no display).</exception>
+    /// <exception cref="DisplayUnavailableException">No window can be opened.</exception>
     public RaylibHost(RaylibHostSettings settings, ResourceCatalog? preload = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
+        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var warm = RaylibRenderer.WarmUp(settings.contentRoot);
         Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
         if (preload is not null)
@@ -41,7 +42,7 @@ public sealed class RaylibHost : IDisposable
         if (!RL.IsWindowReady())
         {
             Renderer.Dispose();
-            throw new InvalidOperationException("Could not open a window (is a display available?)");
+            throw new DisplayUnavailableException("could not open a window on this display");
         }
         RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);

@@ -85,14 +85,16 @@ public sealed class RaylibRenderer : IDisposable
         ChooseScale(lb.scale, force: false);
         _sprites.PlaceFinished(PreloadPixelsPerFrame);
 
+        var renderWidth = RL.GetRenderWidth();
         var renderHeight = RL.GetRenderHeight();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
         var clear = list.clearColour;
         RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch ??= new QuadBatch();
-        _batch.Begin(RL.GetRenderWidth(), renderHeight, _commitMipmaps);
+        _batch.Begin(renderWidth, renderHeight, _commitMipmaps);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)

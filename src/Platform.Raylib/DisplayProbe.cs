@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Whether a window can be opened at all. raylib ends the process with a crash when it finds no display, so the host
+/// asks the X server first and fails with a clear message instead.
+/// </summary>
+public static partial class DisplayProbe
+{
+    /// <summary>Null when a display answers, else why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display: DISPLAY is not set (run under a desktop or xvfb-run)";
+        try
+        {
+            var display = XOpenDisplay(0);
+            if (display == 0) return $"no display: the X server {name} does not answer";
+            _ = XCloseDisplay(display);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "no display: the X11 library libX11.so.6 is not installed";
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}
