@@ -1,5 +1,6 @@
 using Obverse.Game.Content;
 using Obverse.Platform;
+using Obverse.Platform.Raylib;
 
 namespace Obverse.Bench;
 
@@ -28,5 +29,44 @@ public static class AllocationBench
         Console.WriteLine($"game frame: scene {host.Engine.Scenes.activeSceneIndex}, {host.Engine.DrawList.Count} draw commands, {host.Errors.Count} errors logged");
         FrameAllocations.Print("game frame", r);
         return 0;
+    }
+
+    /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together.</summary>
+    public static int GameInWindow(GameOptions options, bool pressKeyFirst, int warmup, int frames)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "obverse-bench-" + Environment.ProcessId);
+        var settings = new RaylibHostSettings
+        {
+            title = "Obverse bench",
+            contentRoot = options.contentRoot,
+            cacheDirectory = Path.Combine(data, "cache"),
+            paced = false,
+            fixedStep = true,
+        };
+        var engine = new Obverse.Platform.Engine(new Storage(data), new SeededRandom(7));
+        try
+        {
+            GameBoot.Install(engine, options);
+            using var host = new RaylibHost(settings, engine.Resources);
+            host.Attach(engine);
+            host.Frame(engine);
+            if (pressKeyFirst)
+            {
+                // The same path a real key takes once sampled: the engine's input state for one frame.
+                engine.Input.BeginFrame();
+                engine.Input.PressKey(Key.Space);
+                engine.Step(1f / 60f);
+            }
+            var r = FrameAllocations.Measure(() => host.Frame(engine), warmup, frames);
+            Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, {host.Renderer.DrawCallsLastFrame} draw call(s)");
+            FrameAllocations.Print("game frame in a window", r);
+            return 0;
+        }
+        finally
+        {
+            engine.Shutdown();
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -10,8 +10,9 @@ const string usage = """
     Usage: dotnet run --project bench -c Release -- <benchmark> [options]
       render [--rounds R] [--frames F]   frame cost, ours against bare raylib, N = 100 and 1000 (needs a display: xvfb-run)
       alloc [--frames F]                 bytes allocated per engine frame: 300 objects, 200 tweens, 100 routines
-      alloc-game [--map] [--battle [LEVEL]] [--frames F]
-                                         bytes allocated per frame of the real game (title, map or battle)
+      alloc-game [--map] [--battle [LEVEL]] [--window] [--frames F]
+                                         bytes allocated per frame of the real game (title, map or battle),
+                                         headless or, with --window, drawn in a window (needs a display)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -42,7 +43,9 @@ switch (args[0])
             options.battle = true;
             if (b + 1 < args.Length && !args[b + 1].StartsWith('-')) options.battleLevel = args[b + 1];
         }
-        return AllocationBench.Game(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600));
+        return args.Contains("--window")
+            ? AllocationBench.GameInWindow(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600))
+            : AllocationBench.Game(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600));
     }
     case "frame":
     {

@@ -13,6 +13,8 @@ namespace Obverse.Bench;
 /// </summary>
 public static class RenderBench
 {
+    private static long s_allocated;
+
     public static int Run(int[] counts, int rounds, int framesPerBlock)
     {
         var temp = Path.Combine(Path.GetTempPath(), "obverse-bench-" + Environment.ProcessId);
@@ -50,6 +52,7 @@ public static class RenderBench
         for (var i = 0; i < n; i++) places[i] = BenchScene.Place(i, n);
 
         for (var i = 0; i < framesPerBlock * 2; i++) { OursFrame(host, engine, null, null); BareFrame(texture, places, null); }
+        s_allocated = 0;
         for (var r = 0; r < rounds; r++)
         {
             // Alternate which side goes first, so that neither always follows the other's leftovers.
@@ -71,11 +74,13 @@ public static class RenderBench
         var mo = Median(ours);
         var mb = Median(bare);
         Console.WriteLine($"N = {n,5}: ours {mo:F3} ms (engine step + draw list {Median(oursCpu):F3} ms), bare raylib {mb:F3} ms, " +
-            $"ratio ours/bare = {mo / mb:F2}   [{quads} quads, {draws} draw call(s); medians of {ours.Count} frames each]");
+            $"ratio ours/bare = {mo / mb:F2}   [{quads} quads, {draws} draw call(s); medians of {ours.Count} frames each; " +
+            $"{(double)s_allocated / ours.Count:F1} bytes allocated per frame of ours]");
     }
 
     private static void OursFrame(RaylibHost host, Engine engine, List<double>? frame, List<double>? step)
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         engine.Step(1f / 60f);
         var t1 = Stopwatch.GetTimestamp();
@@ -83,6 +88,7 @@ public static class RenderBench
         host.Renderer.Draw(engine.DrawList);
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
+        if (frame is not null) s_allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
         frame?.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
         step?.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
     }

@@ -65,28 +65,55 @@ public sealed class RaylibHost : IDisposable
     /// (0, after writing the screenshot if one was asked for).</summary>
     public int Run(Engine engine)
     {
+        Attach(engine);
+        while (Frame(engine)) { }
+        return ExitCode;
+    }
+
+    /// <summary>The exit code once <see cref="Frame"/> has returned false.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Gives the engine this window's audio and starts rasterising its sprites; once, before the frames.</summary>
+    public void Attach(Engine engine)
+    {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Audio = Audio;
         Renderer.Preload(engine.Resources);
-        while (!RL.WindowShouldClose())
+    }
+
+    /// <summary>One frame: input, the engine's step, audio, drawing. False when the run is over.</summary>
+    public bool Frame(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (RL.WindowShouldClose())
         {
-            var dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
-            Input.Sample(engine.Input);
-            engine.Step(dt);
-            Audio.Update();
-
-            RL.BeginDrawing();
-            Renderer.Draw(engine.DrawList);
-            FramesRun++;
-            var last = _settings.frameLimit > 0 && FramesRun >= _settings.frameLimit;
-            if (last && _settings.screenshotPath is { } path) Capture(path);
-            RL.EndDrawing();
-
-            if (FramesRun == 1) FirstFrameShown?.Invoke();
-            if (engine.QuitRequested) return engine.QuitCode;
-            if (last) return 0;
+            ExitCode = 0;
+            return false;
         }
-        return 0;
+        var dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+        Input.Sample(engine.Input);
+        engine.Step(dt);
+        Audio.Update();
+
+        RL.BeginDrawing();
+        Renderer.Draw(engine.DrawList);
+        FramesRun++;
+        var last = _settings.frameLimit > 0 && FramesRun >= _settings.frameLimit;
+        if (last && _settings.screenshotPath is { } path) Capture(path);
+        RL.EndDrawing();
+
+        if (FramesRun == 1) FirstFrameShown?.Invoke();
+        if (engine.QuitRequested)
+        {
+            ExitCode = engine.QuitCode;
+            return false;
+        }
+        if (last)
+        {
+            ExitCode = 0;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Writes what has been drawn this frame (before it is shown) to a PNG file.</summary>
