@@ -1,22 +1,69 @@
 using System.Numerics;
-using Obverse.Platform;
 
 namespace Obverse.Game.Content;
 
-/// <summary>Loads the authored content, registers the scenes and enters the first one.</summary>
+using Obverse.Game.Battle;
+using Obverse.Game.Shell;
+using Obverse.Platform;
+
+/// <summary>Loads the authored content, registers the scenes, creates the objects that live through the whole
+/// run, and enters the first scene (or, when asked, a battle straight away).</summary>
 public static class GameBoot
 {
-    public const int TitleScene = 0;
-    public const int MapScene = 1;
-    public const int BattleScene = 2;
+    public const int TitleScene = SceneController.TitleScene;
+    public const int MapScene = SceneController.MapScene;
+    public const int BattleScene = SceneController.BattleScene;
 
     public static void Install(Engine engine, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        var problems = new List<ContentProblem>();
+        var content = GameContent.Load(options.contentRoot, engine.Resources, problems);
+        foreach (var problem in problems) Log.Error(problem.ToString());
+
         engine.Scenes.Register(TitleScene, BuildPlaceholderTitle);
         engine.Scenes.Register(MapScene, BuildPlaceholderMap);
-        engine.Scenes.LoadImmediately(TitleScene);
+        engine.Scenes.Register(BattleScene, BattleSceneBuilder.Build);
+        BattleSceneBuilder.defaultScript = content.levels.Count > 0 ? content.levels.First().Value : null;
+
+        CreateMusicPlayer();
+        var flow = new GameObject("SceneController").AddComponent<SceneController>();
+        flow.oriCards.AddRange(content.startDeck.cards);
+
+        if (!options.battle)
+        {
+            engine.Scenes.LoadImmediately(TitleScene);
+            return;
+        }
+        // Straight into a battle, as a battle event on the map would send the player: the script and the reward
+        // are handed over, and the scene flow prepares the battle when it sees the battle scene.
+        SceneController.EnemyLevelAction = ChooseLevel(content, options.battleLevel);
+        GameController.GetCardVectory = content.startDeck.trialReward;
+        engine.Scenes.LoadImmediately(BattleScene);
+    }
+
+    private static TextResource? ChooseLevel(GameContent content, string? name)
+    {
+        if (name is null) return content.levels.Count > 0 ? content.levels.First().Value : null;
+        if (content.levels.TryGetValue(name, out var text)) return text;
+        Log.Error($"levels/{name}.csv: no such enemy script; the battle has no enemy cards");
+        return null;
+    }
+
+    private static void CreateMusicPlayer()
+    {
+        var go = new GameObject("MusicController");
+        go.SetActive(false);
+        var music = go.AddComponent<AudioSource>();
+        music.loop = true;
+        var effects = go.AddComponent<AudioSource>();
+        var player = go.AddComponent<MusicController>();
+        player.mainBGM = SoundBank.Music;
+        player.effectBGM = SoundBank.Effects;
+        go.SetActive(true);
+        music.volume = 0.45f;
+        effects.volume = 0.9f;
     }
 
     /// <summary>Runs every content loader; 0 when all content is valid, else 1 after logging the first bad file.</summary>
@@ -27,7 +74,13 @@ public static class GameBoot
             Log.Error($"{contentRoot}: content folder not found");
             return 1;
         }
-        return 0;
+        var problems = new List<ContentProblem>();
+        GameContent.Load(contentRoot, new ResourceCatalog(), problems);
+        if (problems.Count == 0) return 0;
+        var file = problems[0].file;
+        foreach (var problem in problems)
+            if (problem.file == file) Log.Error(problem.ToString());
+        return 1;
     }
 
     private static void BuildPlaceholderTitle()

@@ -1,0 +1,30 @@
+namespace Obverse.Game.Battle;
+
+using Obverse.Game.Cards;
+using Obverse.Platform;
+
+/// <summary>One draw pile: clicked during the draw stages it draws its top card into the hand.</summary>
+public sealed class CardLibrary : Component
+{
+    public BWEnum bwEnum;
+    public List<Cards> cards = new();
+    private bool isEnter;
+    public SpriteRenderer? spriteLight;
+
+    protected override void OnMouseEnter() => isEnter = true;
+
+    protected override void OnMouseExit() => isEnter = false;
+
+    protected override void Update()
+    {
+        var controller = GameController.instance;
+        var drawing = controller.gameStage is GameStage.StartGame or GameStage.GetCards;
+        if (drawing && isEnter && Input.GetMouseButtonDown(0) && controller.GetCardsTimes_Start > 0)
+        {
+            controller.GetCardInLibrary(this);
+            controller.GetCardsTimes_Start -= 1;
+            controller.ChangeGetCardNum();
+        }
+        if (spriteLight is not null) spriteLight.gameObject.SetActive(drawing);
+    }
+}

@@ -1,0 +1,401 @@
+using System.Numerics;
+
+namespace Obverse.Game.Battle;
+
+// Inside the namespace: Obverse.Game.Cards is also a namespace, and it must not hide the Cards type.
+using Obverse.Game.Cards;
+using Obverse.Game.Enemy;
+using Obverse.Game.Enemy.Kinds;
+using Obverse.Game.Shell;
+using Obverse.Platform;
+
+/// <summary>
+/// The battle controller: builds the battle from the saved deck, owns the hand and board lists, counts turns,
+/// steps the stage machine once per frame, turns clicks on the board into selection and attacks, and ends the
+/// battle when a hero falls.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string DeckFile = "CardsInLibrary";
+    public const string PlayerFieldTag = "CardPlayerField";
+    public const string PlayerCardFieldTag = "CardInPlayerField";
+    public const string EnemyFieldTag = "CardEnemyField";
+    public const string EnemyCardFieldTag = "CardInEnemyField";
+    public const string UICameraTag = "UICamera";
+
+    private static readonly Color LightLit = new(1f, 0.94509804f, 0.95686275f, 1f);
+    private static readonly Color LightDark = new(0.41960785f, 0.06666667f, 0.20784314f, 1f);
+
+    public GameStage gameStage;
+    public List<Cards> cardsInHand = new();
+    public GameObject HandCards = null!;
+    public float GetCardsTimes_Start;
+    public float GetCardsTimes_Turn;
+    public List<CardLibrary> Librarys = new();
+    public CardLibrary blackLibrary = null!;
+    public CardLibrary whiteLibrary = null!;
+    public CardLibrary? enemyLibrary;
+    public Cards? selectedCard;
+    public Cards? selectedDirectCard;
+    public int turn;
+    public BattleField[] playerBattleFields = [];
+    public List<Cards> cardsInPlayerField = new();
+    public List<Cards> cardsInEnemyField = new();
+    public Camera UICamera = null!;
+    private bool InitDown;
+    public GameObject ShowGoel = null!;
+    private bool initEnemy;
+    public GameObject[] getCardSprites = [];
+
+    public static GameController instance = null!;
+    public static Cards? LastOnFieldCard;
+    public static bool CanChangeOrder = true;
+    public static Cards? GetCardVectory;
+    public static bool showSkill;
+
+    protected override void Awake()
+    {
+        if (Exists(instance) && instance != this)
+        {
+            DestroySelf();
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        if (SceneController.isBattle)
+        {
+            EnemyController.instance.enemyActionText = SceneController.EnemyLevelAction;
+            InitInBattleStart();
+        }
+        SceneController.isBattle = true;
+    }
+
+    /// <summary>Builds the battle from the saved deck. A battle is built once per controller: the scene flow and
+    /// the controller's own start may both ask in the first frame, and a second build would queue the enemy's
+    /// script twice and leave a set of dead copies under the piles.</summary>
+    public void InitInBattleStart()
+    {
+        if (InitDown) return;
+
+        var uiCamera = GameObject.FindWithTag(UICameraTag);
+        if (Exists(ESCPanelController.instance) && uiCamera is not null)
+            ESCPanelController.instance.DrawWith(uiCamera.GetComponent<Camera>());
+
+        blackLibrary.cards.Clear();
+        whiteLibrary.cards.Clear();
+        var deck = SaveSystem.LoadFromJson<CardsInLibrary>(DeckFile);
+        foreach (var card in deck.cards ?? [])
+        {
+            if (card.bwEnum != BWEnum.black) whiteLibrary.cards.Add(card);
+            else blackLibrary.cards.Add(card);
+        }
+
+        turn = 0;
+        gameStage = GameStage.StartGame;
+        Shufflet(blackLibrary);
+        Shufflet(whiteLibrary);
+        InitCardInLibrary();
+        EnemyController.instance.InitEnemyCardsInLibrary();
+        InitDown = true;
+    }
+
+    protected override void Update()
+    {
+        if (!InitDown) return;
+        if (Input.GetMouseButtonDown(1)) showSkill = !showSkill;
+        StageControl();
+        if (CanChangeOrder) ChangeOrderInHand(cardsInHand);
+    }
+
+    private void StageControl()
+    {
+        if (gameStage == GameStage.StartGame) StartGame();
+        if (gameStage == GameStage.PrepareTurn) PrepareTurn();
+        if (gameStage == GameStage.UseCards) UseCards();
+        else if (gameStage == GameStage.GetCards)
+        {
+            GetCards();
+            if (gameStage != GameStage.UseCards) return;
+            UseCards();
+        }
+        if (gameStage == GameStage.EnemyStage) EnemyStage();
+        if (gameStage == GameStage.EndTurn && EnemyController.isEndEnemyTurn)
+        {
+            gameStage = GameStage.PrepareTurn;
+            turn += 1;
+        }
+    }
+
+    private void StartGame()
+    {
+        if (!initEnemy)
+        {
+            initEnemy = true;
+            ChangeGetCardNum();
+            EnemyController.instance.UseCardsInTurn(turn);
+        }
+        if (GetCardsTimes_Start > 0) return;
+        PrepareTurn();
+        gameStage = GameStage.UseCards;
+        GetCardsTimes_Start = GetCardsTimes_Turn;
+    }
+
+    private void PrepareTurn()
+    {
+        ChangeGetCardNum();
+        for (var i = 0; i < playerBattleFields.Length; i++) playerBattleFields[i].selected = false;
+        var count = cardsInPlayerField.Count;
+        // Cards put down by these effects wait for the next turn; the bound also keeps the walk safe if one leaves.
+        for (var i = 0; i < count && i < cardsInPlayerField.Count; i++) cardsInPlayerField[i].EffectInTurnStart();
+        gameStage = GameStage.GetCards;
+    }
+
+    private void GetCards()
+    {
+        if (GetCardsTimes_Start > 0) return;
+        gameStage = GameStage.UseCards;
+        GetCardsTimes_Start = GetCardsTimes_Turn;
+    }
+
+    private void UseCards()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit))
+        {
+            selectedCard = null;
+            return;
+        }
+        if (hit.gameObject.CompareTag(PlayerCardFieldTag))
+        {
+            var card = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
+            if (card is null) return;
+            ClearSelectedMarker();
+            if (card.CanAttack())
+            {
+                selectedCard = card;
+                if (card.cardStayField is { } field) field.selected = true;
+                selectedDirectCard = card;
+            }
+            else
+            {
+                selectedCard = null;
+                Log.Write("无可攻击次数");
+            }
+        }
+        else if (hit.gameObject.CompareTag(EnemyCardFieldTag))
+        {
+            if (selectedCard is null) return;
+            var target = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
+            // A selected card that has left the board since it was chosen has nothing to strike with.
+            if (Exists(target) && IsOnBoard(selectedCard)) selectedCard.DoAttack(target!);
+            ClearSelectedMarker();
+            selectedCard = null;
+        }
+        else
+        {
+            selectedCard = null;
+        }
+    }
+
+    private void ClearSelectedMarker()
+    {
+        if (selectedCard?.cardStayField is { } field) field.selected = false;
+    }
+
+    /// <summary>Whether the card still stands on one of the player's fields.</summary>
+    public bool IsOnBoard(Cards card) =>
+        Exists(card) && card.gameObject.activeInHierarchy && cardsInPlayerField.Contains(card);
+
+    private void EnemyStage()
+    {
+        gameStage = GameStage.EndTurn;
+        for (var i = 0; i < cardsInEnemyField.Count; i++) cardsInEnemyField[i].EffectInTurnStart();
+        EnemyController.instance.UseCardsInTurn(turn);
+    }
+
+    /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are).</summary>
+    public void EndGame()
+    {
+        HandCards.SetActive(false);
+        var panel = EndGamePanel.instance;
+        if (Enemy.instance.health <= 0)
+        {
+            if (GetCardVectory is not null) gameStage = GameStage.EndGame;
+            panel.ShowBackdrop();
+            panel.VectoryPanel.gameObject.SetActive(true);
+            if (GetCardVectory is not null)
+            {
+                var copy = GameObject.Instantiate(GetCardVectory.gameObject, Vector3.Zero, transform.rotation, ShowGoel.transform);
+                Tweens.Scale(copy.transform, new Vector3(40, 40, 40), 1f);
+                Log.Write(GetCardVectory.gameObject.name);
+            }
+            Log.Write("游戏胜利");
+        }
+        if (Player.instance.health <= 0)
+        {
+            panel.ShowBackdrop();
+            panel.FailPanel.gameObject.SetActive(true);
+            Log.Write("重新开始游戏");
+        }
+    }
+
+    // ---- Libraries and the hand ----
+
+    /// <summary>Shuffles the pile in place, every order equally likely, and returns it.</summary>
+    public CardLibrary Shufflet(CardLibrary cardLibrary)
+    {
+        var cards = cardLibrary.cards;
+        var random = Engine.Current.Random;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            // The draw includes the last place, so the last card can move too.
+            var j = random.Range(i, cards.Count);
+            if (j != i) (cards[i], cards[j]) = (cards[j], cards[i]);
+        }
+        return cardLibrary;
+    }
+
+    /// <summary>Replaces every pile entry (a template) by its own inactive copy under the pile.</summary>
+    public void InitCardInLibrary()
+    {
+        CopyPile(blackLibrary);
+        CopyPile(whiteLibrary);
+    }
+
+    private static void CopyPile(CardLibrary library)
+    {
+        var cards = library.cards;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var copy = GameObject.Instantiate(cards[i].gameObject, library.transform);
+            cards[i] = copy.GetComponent<Cards>()!;
+            copy.SetActive(false);
+        }
+    }
+
+    /// <summary>Draws the pile's top card into the hand; an empty pile gives the draw back, or costs the hero 1
+    /// health when every pile is empty.</summary>
+    public void GetCardInLibrary(CardLibrary cardLibrary)
+    {
+        var anyLeft = false;
+        for (var i = 0; i < Librarys.Count; i++)
+            if (Librarys[i].cards.Count > 0) anyLeft = true;
+        if (cardLibrary.cards.Count == 0)
+        {
+            if (anyLeft) GetCardsTimes_Start += 1;
+            else Player.instance.TakeDamage(1, null);
+            return;
+        }
+        var card = cardLibrary.cards[0];
+        card.gameObject.SetActive(true);
+        card.transform.SetParent(HandCards.transform, true);
+        card.transform.localScale = Vector3.One;
+        cardsInHand.Add(card);
+        cardLibrary.cards.RemoveAt(0);
+        CardLayout.instance.Add(card);
+        card.GetCards_Skills();
+    }
+
+    /// <summary>Repaints the three draw lights from the draws left now.</summary>
+    public void ChangeGetCardNum()
+    {
+        for (var i = 0; i < 3 && i < getCardSprites.Length; i++)
+        {
+            var light = getCardSprites[i].GetComponent<SpriteRenderer>();
+            if (light is not null) Tweens.ColourTo(light, GetCardsTimes_Start > i ? LightLit : LightDark, 1f);
+        }
+    }
+
+    /// <summary>Puts a card that left the board at the bottom of a pile. A card already in a pile (a second,
+    /// late death) is left where it is.</summary>
+    public void BackCardToLibrary(Cards card, CardLibrary cardLibrary, int damage)
+    {
+        if (!Exists(card) || IsInLibrary(card)) return;
+        card.KillCard_Skills(damage);
+        cardLibrary.cards.Add(card);
+        card.transform.SetParent(cardLibrary.transform, true);
+        card.gameObject.SetActive(false);
+    }
+
+    /// <summary>Whether any pile holds the card.</summary>
+    public bool IsInLibrary(Cards card)
+    {
+        for (var i = 0; i < Librarys.Count; i++)
+            if (Librarys[i].cards.Contains(card)) return true;
+        return false;
+    }
+
+    /// <summary>The animated form of <see cref="BackCardToLibrary"/>: the card flies to the pile and shrinks away.</summary>
+    private System.Collections.IEnumerator BackToLibrary(Cards card, CardLibrary cardLibrary, int backTime)
+    {
+        Tweens.Move(card.transform, cardLibrary.transform.position, backTime);
+        Tweens.Scale(card.transform, Vector3.Zero, backTime);
+        yield return new WaitForSeconds(backTime);
+        if (!Exists(card) || IsInLibrary(card)) yield break;
+        Log.Write(1);
+        cardLibrary.cards.Add(card);
+        card.transform.SetParent(cardLibrary.transform, true);
+        card.gameObject.SetActive(false);
+    }
+
+    /// <summary>Removes a card from the battle for good.</summary>
+    public void DeletCardInBattle(Cards card, int damage)
+    {
+        if (!Exists(card)) return;
+        card.KillCard_Skills(damage);
+        GameObject.Destroy(card.gameObject);
+    }
+
+    /// <summary>Sends a dead enemy card to the back of its field's waiting area, due again after its pause.
+    /// A card already waiting there (a second, late death) is left where it is.</summary>
+    public void BackToField(EnemyCards card, int damage)
+    {
+        var field = card.cardStayField;
+        if (!Exists(card) || field is null || field.waitingAreaCards.Contains(card)) return;
+        card.KillCard_Skills(damage);
+        card.transform.SetParent(EnemyController.instance.transform, true);
+        card.gameObject.SetActive(false);
+        field.waitingAreaCards.Add(card);
+        card.enemyTurn = turn + card.backFieldTimes;
+    }
+
+    /// <summary>Sorts the cards by their black cost, cheapest first, and returns the same list.</summary>
+    public List<Cards> CardSortInCost(List<Cards> cards)
+    {
+        cards.Sort(static (a, b) => a.cardsData.cost_B.CompareTo(b.cardsData.cost_B));
+        return cards;
+    }
+
+    /// <summary>Restacks the cards so the first is drawn on top and the last at the back.</summary>
+    public void ChangeOrderInHand(List<Cards> cards)
+    {
+        var n = cards.Count;
+        for (var i = 0; i < n; i++) cards[i].transform.SetSiblingIndex(n - 1 - i);
+    }
+
+    /// <summary>Puts a hand card (or a card made by an effect) on a player field.</summary>
+    public void UseCardInHand(Cards card, BattleField battleField)
+    {
+        MusicController.PlayEffectBGM(MusicController.instance.effectBGM[1]);
+        var group = card.GetComponent<PickGroup>();
+        if (group is not null) group.blocksRaycasts = true;
+        cardsInHand.Remove(card);
+        cardsInPlayerField.Add(card);
+        CardLayout.instance.Remove(card);
+        card.transform.SetParent(battleField.transform, true);
+        card.transform.position = battleField.transform.position;
+        card.cardStayField = battleField;
+        battleField.skillImage.sprite = card.skillImage;
+        battleField.gameObject.SetTag(PlayerCardFieldTag);
+        battleField.cardsInField = card;
+        if (Card_QiLin.isOn) card.AddBuff(Buff.Silence, 999);
+        card.UseCards();
+        LastOnFieldCard = card;
+        card.transform.localScale = Vector3.One;
+    }
+}

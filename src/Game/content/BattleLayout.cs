@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Obverse.Game.Content;
+
+/// <summary>
+/// Where the battle board's pieces stand, in world units (100 design pixels each, the origin at the middle of the
+/// screen). The scene builder places the objects here and the attack clips are made from the same numbers.
+/// </summary>
+public static class BattleLayout
+{
+    public const float PixelsPerUnit = 100f;
+    public const float CameraSize = 3.6f;
+
+    /// <summary>A card's face in its own units: the hand, the fields and the piles scale it.</summary>
+    public static readonly Vector2 CardSize = new(1f, 1.4f);
+
+    /// <summary>A field's scale; a card standing on it is drawn this many world units wide.</summary>
+    public const float FieldScale = 1.05f;
+    public static readonly Vector2 FieldSlotSize = new(1.143f, 1.6f);
+    public const float EnemyRowY = 1.8f;
+    public const float PlayerRowY = -0.4f;
+    public static readonly float[] FieldX = [-2.55f, -0.85f, 0.85f, 2.55f];
+    public const float WaitingY = 2.95f;
+
+    public static readonly Vector3 EnemyHero = new(-4.9f, EnemyRowY, 0);
+    public static readonly Vector3 PlayerHero = new(-4.9f, PlayerRowY, 0);
+
+    /// <summary>Heroes live in a finer space (5 pixels a unit), so their shake is a tremble, not a leap.</summary>
+    public const float HeroScale = 0.05f;
+
+    public static readonly Vector3 BlackPile = new(4.2f, -0.3f, 0);
+    public static readonly Vector3 WhitePile = new(5.5f, -0.3f, 0);
+    public static readonly Vector3 FirstDrawLight = new(4.45f, 0.72f, 0);
+    public const float DrawLightStep = 0.4f;
+
+    public static readonly Vector3 Hand = new(0, -2.15f, 0);
+    public const float HandScale = 1.4f;
+    /// <summary>Half the gap between neighbouring cards in a hand of up to three, in the hand's units.</summary>
+    public const float HandHalfGap = 0.55f;
+
+    public static Vector3 PlayerField(int i) => new(FieldX[i], PlayerRowY, 0);
+    public static Vector3 EnemyField(int i) => new(FieldX[i], EnemyRowY, 0);
+
+    /// <summary>The field's short name, used in the attack clips' names.</summary>
+    public static string FieldIndex(int i) => (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,363 @@
+using System.Numerics;
+
+namespace Obverse.Game.Content;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Enemy;
+using Obverse.Game.Shell;
+using Obverse.Platform;
+
+/// <summary>
+/// Builds the battle scene: cameras and views, the board with both rows of fields, the heroes, the piles and draw
+/// lights, the enemy's waiting areas, the cost bar and turn display, the hand, the enlarged card, and the end
+/// panel. Every root is built switched off and switched on at the end, so each component wakes with its
+/// authored fields already set.
+/// </summary>
+public static class BattleSceneBuilder
+{
+    public const float OpeningDraws = 3;
+    public const float DrawsPerTurn = 2;
+    public const int HeroHealth = 10;
+    public const int StartBlackCost = 5;
+    public const int StartWhiteCost = 5;
+
+    private static readonly Color LightDark = new(0.41960785f, 0.06666667f, 0.20784314f, 1f);
+
+    /// <summary>The scene's own enemy script, used when nothing hands one over.</summary>
+    public static TextResource? defaultScript;
+
+    public static void Build()
+    {
+        var roots = new List<GameObject>();
+        GameObject Root(string name, Vector3 position = default, float scale = 1f)
+        {
+            var go = Node(name, null, position, scale);
+            go.SetActive(false);
+            roots.Add(go);
+            return go;
+        }
+
+        // Cameras: the main camera follows the live view; the interface camera stays put and draws the hand.
+        var cameras = Root("Cameras");
+        var main = Node("Main Camera", cameras.transform, new Vector3(0, 0, -10));
+        main.SetTag("MainCamera");
+        var mainCamera = main.AddComponent<Camera>();
+        mainCamera.orthographicSize = BattleLayout.CameraSize;
+        mainCamera.backgroundColor = Palette.Ink;
+        var ui = Node("UICamera", cameras.transform, new Vector3(0, 0, -10));
+        ui.SetTag(GameController.UICameraTag);
+        var uiCamera = ui.AddComponent<Camera>();
+        uiCamera.orthographicSize = BattleLayout.CameraSize;
+        var view1 = View(cameras.transform, "CVcamera1", new Vector3(0, 0, -10), BattleLayout.CameraSize);
+        var view2 = View(cameras.transform, "CVcamera2", new Vector3(0, 0.75f, -10), 2.75f);
+        view2.SetActive(false);
+
+        var controllerObject = Root("GameController");
+        var controller = controllerObject.AddComponent<GameController>();
+        var enemyControllerObject = Root("EnemyController");
+        var enemyController = enemyControllerObject.AddComponent<EnemyController>();
+        enemyController.enemyActionText = defaultScript;
+
+        // The board, in world units. The two rows come last so an attacking row can be lifted over everything.
+        var board = Root("Board");
+        Picture(board, "ui/board", new Vector2(12.8f, 7.2f));
+        var fieldController = board.AddComponent<BattleFieldController>();
+
+        var enemyHero = Hero<Enemy>(board.transform, "Enemy", BattleLayout.EnemyHero, "ui/hero_enemy", out var enemyHealth);
+        var enemyPortrait = enemyHero.transform.Find("Portrait")!.gameObject;
+        var beAttack = enemyPortrait.AddComponent<EnemyBeAttack>();
+        enemyPortrait.AddComponent<Button>().onClick = beAttack.BeAttack;
+        enemyPortrait.GetComponent<Image>()!.raycastTarget = true;
+        var playerHero = Hero<Player>(board.transform, "Player", BattleLayout.PlayerHero, "ui/hero_player", out var playerHealth);
+        playerHero.cost_B = StartBlackCost;
+        playerHero.cost_W = StartWhiteCost;
+
+        var piles = Node("Piles", board.transform, Vector3.Zero);
+        var blackLibrary = Pile(piles.transform, "BlackLibrary", BWEnum.black, BattleLayout.BlackPile, "ui/pile_black", out var blackCount);
+        var whiteLibrary = Pile(piles.transform, "WhiteLibrary", BWEnum.white, BattleLayout.WhitePile, "ui/pile_white", out var whiteCount);
+
+        var lights = Node("DrawLights", board.transform, Vector3.Zero);
+        var drawLights = new GameObject[3];
+        for (var i = 0; i < drawLights.Length; i++)
+        {
+            var light = Node("DrawLight" + BattleLayout.FieldIndex(i), lights.transform,
+                BattleLayout.FirstDrawLight + new Vector3(i * BattleLayout.DrawLightStep, 0, 0));
+            var renderer = light.AddComponent<SpriteRenderer>();
+            renderer.sprite = Art("ui/light");
+            renderer.size = new Vector2(0.42f, 0.42f);
+            renderer.color = LightDark;
+            drawLights[i] = light;
+        }
+        Caption(lights.transform, "Draws", BattleLayout.FirstDrawLight + new Vector3(BattleLayout.DrawLightStep, 0.34f, 0), 0.16f, Palette.Bone2);
+
+        var waiting = Node("WaitingAreas", board.transform, Vector3.Zero);
+        var enemyRow = Node("EnemyField", board.transform, Vector3.Zero);
+        var playerRow = Node("PlayerField", board.transform, Vector3.Zero);
+        var enemyFields = new BattleField[BattleLayout.FieldX.Length];
+        var playerFields = new BattleField[BattleLayout.FieldX.Length];
+        for (var i = 0; i < enemyFields.Length; i++)
+        {
+            enemyFields[i] = Field(enemyRow.transform, i, BattleField_.enermy, BattleLayout.EnemyField(i), "ui/field_enemy", GameController.EnemyFieldTag);
+            playerFields[i] = Field(playerRow.transform, i, BattleField_.player, BattleLayout.PlayerField(i), "ui/field_player", GameController.PlayerFieldTag);
+            WaitingArea(waiting.transform, enemyFields[i], i);
+        }
+        fieldController.PlayerField = playerRow;
+        fieldController.EnemyField = enemyRow;
+        enemyController.battleFields = enemyFields;
+        playerHero.battleFields = playerFields;
+        enemyHero.battleFields = enemyFields;
+
+        // The heads-up layer, in design pixels.
+        var hud = Root("HUD");
+        hud.AddComponent<Canvas>().sortingOrder = 10;
+        CostBar(hud.transform, playerHero);
+        TurnDisplay(hud.transform);
+        var preview = Preview(hud.transform, out var previewTitle, out var previewNote);
+
+        // The hand, drawn by the interface camera.
+        var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);
+        var handLayer = hand.AddComponent<Canvas>();
+        handLayer.sortingOrder = 20;
+        handLayer.camera = uiCamera;
+        var layout = hand.AddComponent<CardLayout>();
+        layout.s = BattleLayout.HandHalfGap;
+
+        EndPanel(uiCamera, Root("EndGamePanel"), out var showGoel);
+
+        controller.HandCards = hand;
+        controller.GetCardsTimes_Start = OpeningDraws;
+        controller.GetCardsTimes_Turn = DrawsPerTurn;
+        controller.Librarys = [blackLibrary, whiteLibrary];
+        controller.blackLibrary = blackLibrary;
+        controller.whiteLibrary = whiteLibrary;
+        controller.playerBattleFields = playerFields;
+        controller.UICamera = uiCamera;
+        controller.ShowGoel = showGoel;
+        controller.getCardSprites = drawLights;
+
+        var view = controllerObject.AddComponent<CameraController>();
+        view.CVcamera1 = view1;
+        view.CVcamera2 = view2;
+        view.HandsCard = hand;
+
+        var battleUi = hud.AddComponent<BattleUIController>();
+        battleUi.EnemyHealth = enemyHealth;
+        battleUi.PlayerHealth = playerHealth;
+        battleUi.CardsNum_B = blackCount;
+        battleUi.CardsNum_W = whiteCount;
+        battleUi.black = blackLibrary;
+        battleUi.white = whiteLibrary;
+        battleUi.cardShow = preview;
+        battleUi.cardTitle = previewTitle;
+        battleUi.cardNote = previewNote;
+
+        foreach (var root in roots) root.SetActive(true);
+    }
+
+    // ---- pieces ----
+
+    private static GameObject Node(string name, Transform? parent, Vector3 position, float scale = 1f)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        go.transform.localScale = new Vector3(scale, scale, scale);
+        return go;
+    }
+
+    private static Sprite? Art(string name) => Resources.Load<Sprite>(name);
+
+    private static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.sprite = art is null ? null : Art(art);
+        image.size = size;
+        image.color = colour ?? Color.white;
+        image.raycastTarget = pickable;
+        return image;
+    }
+
+    private static Text Caption(Transform parent, string text, Vector3 at, float fontSize, Color colour, Vector2? size = null, bool bold = false)
+    {
+        var go = Node(text.Length > 0 ? text : "Label", parent, at);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = colour;
+        label.size = size ?? new Vector2(fontSize * 12, fontSize * 1.6f);
+        label.bold = bold;
+        return label;
+    }
+
+    /// <summary>A number drawn over a soft dark copy of itself, readable on any ground.</summary>
+    private static Text Counter(Transform parent, string name, Vector3 at, float fontSize, Color colour, float shadowOffset)
+    {
+        var holder = Node(name, parent, at);
+        var shadow = holder.AddComponent<Text>();
+        shadow.fontSize = fontSize;
+        shadow.bold = true;
+        shadow.color = Palette.Shadow;
+        shadow.size = new Vector2(fontSize * 3, fontSize * 1.4f);
+        var front = Node(name + "Value", holder.transform, new Vector3(-shadowOffset, shadowOffset, 0)).AddComponent<Text>();
+        front.fontSize = fontSize;
+        front.bold = true;
+        front.color = colour;
+        front.size = shadow.size;
+        holder.AddComponent<ShadowedNumber>().Bind(shadow, front);
+        return front;
+    }
+
+    private static GameObject View(Transform parent, string name, Vector3 at, float size)
+    {
+        var go = Node(name, parent, at);
+        var view = go.AddComponent<VirtualCamera>();
+        view.orthographicSize = size;
+        view.blendTime = 0.6f;
+        return go;
+    }
+
+    private static T Hero<T>(Transform parent, string name, Vector3 at, string portrait, out Text health) where T : Player, new()
+    {
+        // The hero's own units are 5 pixels, so its shake (strength 1) is a tremble.
+        var mount = Node(name + "Mount", parent, at, BattleLayout.HeroScale);
+        var heroObject = Node(name, mount.transform, Vector3.Zero);
+        var hero = heroObject.AddComponent<T>();
+        hero.health = HeroHealth;
+        var face = Node("Portrait", heroObject.transform, Vector3.Zero);
+        Picture(face, portrait, new Vector2(28, 28));
+        health = Counter(heroObject.transform, "Health", new Vector3(0, -17.5f, 0), 7.5f, Palette.Bone, 0.35f);
+        return hero;
+    }
+
+    private static CardLibrary Pile(Transform parent, string name, BWEnum colour, Vector3 at, string art, out Text count)
+    {
+        var glow = Node(name + "Light", parent, at);
+        var light = glow.AddComponent<SpriteRenderer>();
+        light.sprite = Art("ui/light");
+        light.size = new Vector2(1.9f, 2.3f);
+        light.color = Palette.Gold.WithAlpha(0.55f);
+        var pileObject = Node(name, parent, at);
+        var picture = pileObject.AddComponent<SpriteRenderer>();
+        picture.sprite = Art(art);
+        picture.size = BattleLayout.CardSize;
+        var collider = pileObject.AddComponent<BoxCollider>();
+        collider.size = new Vector3(BattleLayout.CardSize.X, BattleLayout.CardSize.Y, 0.2f);
+        var library = pileObject.AddComponent<CardLibrary>();
+        library.bwEnum = colour;
+        library.spriteLight = light;
+        count = Counter(parent, name + "Count", at + new Vector3(0, -0.98f, 0), 0.32f, colour == BWEnum.black ? Palette.Crimson : Palette.Bone, 0.02f);
+        return library;
+    }
+
+    private static BattleField Field(Transform row, int i, BattleField_ side, Vector3 at, string art, string tag)
+    {
+        var go = Node((side == BattleField_.player ? "PlayerField" : "EnemyField") + BattleLayout.FieldIndex(i), row, at, BattleLayout.FieldScale);
+        go.SetTag(tag);
+        Picture(go, art, BattleLayout.FieldSlotSize);
+        var collider = go.AddComponent<BoxCollider>();
+        collider.size = new Vector3(BattleLayout.FieldSlotSize.X, BattleLayout.FieldSlotSize.Y, 0.2f);
+        var field = go.AddComponent<BattleField>();
+        field.battleField = side;
+        field.index = BattleLayout.FieldIndex(i);
+        field.stateImage_real = Picture(Node("Selected", go.transform, Vector3.Zero), "ui/field_selected", BattleLayout.FieldSlotSize);
+        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, -0.93f, 0)), "ui/field_ready", new Vector2(0.3f, 0.3f));
+        field.skillImage = Picture(Node("Skill", go.transform, new Vector3(0.76f, 0.56f, 0)), null, new Vector2(0.36f, 0.36f));
+        field.stateImage_real.enabled = false;
+        field.stateImage_virtual.enabled = false;
+        return field;
+    }
+
+    private static void WaitingArea(Transform parent, BattleField field, int i)
+    {
+        var go = Node("Waiting" + BattleLayout.FieldIndex(i), parent, new Vector3(BattleLayout.FieldX[i], BattleLayout.WaitingY, 0));
+        var view = go.AddComponent<WaitingAreaView>();
+        view.field = field;
+        view.slot = Picture(go, "ui/waiting_slot", new Vector2(0.4f, 0.56f));
+        view.count = Caption(go.transform, "", new Vector3(0.42f, 0, 0), 0.2f, Palette.Bone2, new Vector2(0.5f, 0.3f), bold: true);
+    }
+
+    private static void CostBar(Transform hud, Player player)
+    {
+        var bar = Node("CostBar", hud, new Vector3(215, 44, 0));
+        Picture(bar, "ui/costbar", new Vector2(360, 44));
+        var view = bar.AddComponent<CostBarView>();
+        view.player = player;
+        var slots = new Image[Player.CostSlots];
+        var overlays = new Image[Player.CostSlots];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var slot = Node("Cost" + NumberText.Of(i), bar.transform, new Vector3(-162 + 36 * i, 0, 0));
+            // Until the first payment the bar shows the authored pools: black tokens first.
+            slots[i] = Picture(slot, "ui/token_white", new Vector2(28, 28), i < player.cost_B ? Color.black : Color.white);
+            overlays[i] = Picture(Node("Black", slot.transform, Vector3.Zero), "ui/token_black", new Vector2(28, 28),
+                Color.white.WithAlpha(i < player.cost_B ? 1f : 0f));
+        }
+        player.costImage = slots;
+        view.blackTokens = overlays;
+        Picture(Node("BlackPool", bar.transform, new Vector3(-162, 40, 0)), "ui/token_black", new Vector2(24, 24));
+        view.blackCount = Caption(bar.transform, "", new Vector3(-126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
+        Picture(Node("WhitePool", bar.transform, new Vector3(162, 40, 0)), "ui/token_white", new Vector2(24, 24));
+        view.whiteCount = Caption(bar.transform, "", new Vector3(126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
+        Caption(bar.transform, "Cost", new Vector3(0, 40, 0), 16, Palette.Bone2, new Vector2(120, 24));
+    }
+
+    private static void TurnDisplay(Transform hud)
+    {
+        var banner = Node("TurnBanner", hud, new Vector3(1125, 628, 0));
+        var view = banner.AddComponent<TurnBanner>();
+        view.playerPlate = Art("ui/turn_player")!;
+        view.enemyPlate = Art("ui/turn_enemy")!;
+        view.plate = Picture(banner, "ui/turn_player", new Vector2(200, 60));
+        view.title = Caption(banner.transform, "", Vector3.Zero, 21, Palette.Bone, new Vector2(180, 30), bold: true);
+
+        var button = Node("EndTurnButton", hud, new Vector3(1125, 538, 0));
+        var image = Picture(button, "ui/button", new Vector2(200, 65), pickable: true);
+        button.AddComponent<Button>().onClick = button.AddComponent<ChangeTurnButton>().ChangeStage;
+        view.endTurnButton = image;
+        view.endTurnLabel = Caption(button.transform, "End turn", Vector3.Zero, 22, Palette.Bone, new Vector2(170, 30), bold: true);
+        view.hint = Caption(hud, "", new Vector3(640, 222, 0), 17, Palette.Bone2, new Vector2(700, 26));
+    }
+
+    private static Image Preview(Transform hud, out Text title, out Text note)
+    {
+        var go = Node("CardShow", hud, new Vector3(1100, 330, 0));
+        var image = Picture(go, null, new Vector2(270, 378), Color.white.WithAlpha(0f));
+        title = Caption(go.transform, "", new Vector3(0, -72, 0), 22, Palette.Bone, new Vector2(240, 30), bold: true);
+        note = Caption(go.transform, "", new Vector3(0, -128, 0), 15, Palette.Bone2, new Vector2(236, 80));
+        note.wrap = true;
+        return image;
+    }
+
+    private static void EndPanel(Camera uiCamera, GameObject root, out GameObject showGoel)
+    {
+        var layer = root.AddComponent<Canvas>();
+        layer.sortingOrder = 40;
+        layer.camera = uiCamera;
+        var backdrop = Picture(root, null, new Vector2(12.8f, 7.2f), Palette.Ink.WithAlpha(0.78f), pickable: true);
+        backdrop.enabled = false;
+        var panel = root.AddComponent<EndGamePanel>();
+        panel.victoryBesideFail = new Vector3(-3.3f, 2.2f, 0);
+        panel.failBesideVictory = new Vector3(3.3f, 2.2f, 0);
+
+        var victory = Node("VectoryPanel", root.transform, new Vector3(0, 2.2f, 0));
+        panel.VectoryPanel = Picture(victory, "ui/victory", new Vector2(5.2f, 2f));
+        EndButton(victory.transform, "Continue", new Vector3(0, -4.55f, 0)).onClick = victory.AddComponent<EndGameButton>().WinGame;
+        victory.SetActive(false);
+
+        var defeat = Node("FailPanel", root.transform, new Vector3(0, 0.8f, 0));
+        panel.FailPanel = Picture(defeat, "ui/defeat", new Vector2(5.2f, 2f));
+        EndButton(defeat.transform, "Restart", new Vector3(0, -1.55f, 0)).onClick = defeat.AddComponent<EndGameButton>().ReStartGame;
+        defeat.SetActive(false);
+
+        // The reward card appears at the middle of the screen and grows to 40 times this parent's scale.
+        showGoel = Node("ShowGoel", root.transform, Vector3.Zero, 0.05f);
+    }
+
+    private static Button EndButton(Transform parent, string text, Vector3 at)
+    {
+        var go = Node(text + "Button", parent, at);
+        Picture(go, "ui/button", new Vector2(2.2f, 0.71f), pickable: true);
+        Caption(go.transform, text, Vector3.Zero, 0.26f, Palette.Bone, new Vector2(2f, 0.4f), bold: true);
+        return go.AddComponent<Button>();
+    }
+}

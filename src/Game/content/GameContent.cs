@@ -1,0 +1,23 @@
+namespace Obverse.Game.Content;
+
+using Obverse.Game.Cards;
+using Obverse.Platform;
+
+/// <summary>Everything the loaders read from the content folder: pictures, card templates, the start deck and
+/// the enemy scripts.</summary>
+public sealed class GameContent
+{
+    public required IReadOnlyDictionary<string, Cards> templates { get; init; }
+    public required StartDeckLoader.StartDeck startDeck { get; init; }
+    public required SortedDictionary<string, TextResource> levels { get; init; }
+
+    /// <summary>Runs every loader in dependency order; each problem found is added to the list.</summary>
+    public static GameContent Load(string contentRoot, ResourceCatalog catalog, List<ContentProblem> problems)
+    {
+        ArtCatalog.Load(contentRoot, catalog, problems);
+        var templates = CardRecordLoader.Load(contentRoot, catalog, problems);
+        var deck = StartDeckLoader.Load(contentRoot, templates, problems);
+        var levels = LevelScriptLoader.Load(contentRoot, catalog, templates, problems);
+        return new GameContent { templates = templates, startDeck = deck, levels = levels };
+    }
+}

@@ -1,0 +1,83 @@
+using System.Text.Json;
+
+namespace Obverse.Game.Content;
+
+using Obverse.Game.Cards;
+using Obverse.Game.Enemy;
+
+/// <summary>
+/// Reads content/startdeck.json: <c>{"cards": [ids...], "trialReward": id}</c>. The cards are the deck a run
+/// starts with, in order; the trial reward is the reward card of a battle entered straight from the command line.
+/// </summary>
+public static class StartDeckLoader
+{
+    public const string FileName = "startdeck.json";
+
+    public sealed record StartDeck(List<Cards> cards, Cards? trialReward);
+
+    public static StartDeck Load(string contentRoot, IReadOnlyDictionary<string, Cards> templates, List<ContentProblem> problems)
+    {
+        var path = Path.Combine(contentRoot, FileName);
+        var empty = new StartDeck(new List<Cards>(), null);
+        if (!File.Exists(path))
+        {
+            problems.Add(new ContentProblem(FileName, "", "is missing"));
+            return empty;
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (JsonException e)
+        {
+            problems.Add(new ContentProblem(FileName, "", $"not valid JSON ({e.Message})"));
+            return empty;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("cards", out var cards) || cards.ValueKind != JsonValueKind.Array)
+            {
+                problems.Add(new ContentProblem(FileName, "cards", "must be an array of card ids"));
+                return empty;
+            }
+            foreach (var member in root.EnumerateObject())
+                if (member.Name is not ("cards" or "trialReward"))
+                    problems.Add(new ContentProblem(FileName, member.Name, "is not a member of the start deck"));
+            var deck = new List<Cards>();
+            var index = 0;
+            foreach (var element in cards.EnumerateArray())
+            {
+                if (PlayerCard(element, $"cards[{index}]", templates, problems) is { } card) deck.Add(card);
+                index++;
+            }
+            if (deck.Count == 0 && index == 0) problems.Add(new ContentProblem(FileName, "cards", "the start deck is empty"));
+            Cards? reward = null;
+            if (root.TryGetProperty("trialReward", out var rewardElement))
+                reward = PlayerCard(rewardElement, "trialReward", templates, problems);
+            return new StartDeck(deck, reward);
+        }
+    }
+
+    private static Cards? PlayerCard(JsonElement element, string where, IReadOnlyDictionary<string, Cards> templates, List<ContentProblem> problems)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            problems.Add(new ContentProblem(FileName, where, "must be a card id"));
+            return null;
+        }
+        var id = element.GetString()!;
+        if (!templates.TryGetValue(id, out var card))
+        {
+            problems.Add(new ContentProblem(FileName, where, $"names no card template '{id}'"));
+            return null;
+        }
+        if (card is EnemyCards)
+        {
+            problems.Add(new ContentProblem(FileName, where, $"'{id}' is an enemy card"));
+            return null;
+        }
+        return card;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Obverse.Game.Shell;
+
+using Obverse.Platform;
+
+/// <summary>The end-of-battle overlay: a backdrop on its own object and the victory and defeat panels. A panel
+/// shown alone keeps its own place; when both heroes fell, both are shown side by side.</summary>
+public sealed class EndGamePanel : Component
+{
+    public static EndGamePanel instance = null!;
+
+    public Image FailPanel = null!;
+    public Image VectoryPanel = null!;
+    /// <summary>Where the two panels stand when both are shown.</summary>
+    public Vector3 victoryBesideFail;
+    public Vector3 failBesideVictory;
+
+    private Vector3 _failHome;
+    private Vector3 _victoryHome;
+
+    protected override void Awake()
+    {
+        if (Exists(instance) && instance != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        _failHome = FailPanel.transform.localPosition;
+        _victoryHome = VectoryPanel.transform.localPosition;
+    }
+
+    public void ShowBackdrop()
+    {
+        var backdrop = GetComponent<Image>();
+        if (backdrop is not null) backdrop.enabled = true;
+    }
+
+    protected override void Update()
+    {
+        var both = FailPanel.gameObject.activeSelf && VectoryPanel.gameObject.activeSelf;
+        VectoryPanel.transform.localPosition = both ? victoryBesideFail : _victoryHome;
+        FailPanel.transform.localPosition = both ? failBesideVictory : _failHome;
+    }
+}
