@@ -15,13 +15,13 @@ public static class StderrLog
     public static void Write(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        var w = Writer;
-        switch (level)
+        // One write per line, so that lines from other threads never interleave inside a line.
+        Writer.WriteLine(level switch
         {
-            case LogLevel.Error: w.Write("error: "); break;
-            case LogLevel.Warning: w.Write("warning: "); break;
-        }
-        w.WriteLine(line);
+            LogLevel.Error => "error: " + line,
+            LogLevel.Warning => "warning: " + line,
+            _ => line,
+        });
     }
 
     private static StreamWriter CreateWriter()
