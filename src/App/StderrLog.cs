@@ -24,9 +24,9 @@ public static class StderrLog
         });
     }
 
-    private static StreamWriter CreateWriter()
+    private static TextWriter CreateWriter()
     {
-        var writer = new StreamWriter(Console.OpenStandardError(), new UTF8Encoding(false)) { AutoFlush = true };
+        var writer = TextWriter.Synchronized(new StreamWriter(Console.OpenStandardError(), new UTF8Encoding(false)) { AutoFlush = true });
         Console.SetError(writer);
         return writer;
     }
