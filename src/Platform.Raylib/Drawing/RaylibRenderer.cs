@@ -21,9 +21,6 @@ public sealed class RaylibRenderer : IDisposable
     private readonly TextSystem _text;
     private readonly Action _commitMipmaps;
     private QuadBatch? _batch;
-
-    /// <summary>The batch of the frame being drawn (made on the first frame, when GL is there).</summary>
-    private QuadBatch Batch => _batch!;
     private float _pendingScale;
     private int _pendingFrames;
     private bool _scaleChosen;
@@ -36,8 +33,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         _atlas = new TextureAtlas(new RlglTextureDevice());
         _sprites = new SpriteStore(contentRoot, cacheDirectory, _atlas, Math.Clamp(Environment.ProcessorCount - 2, 1, 6));
-        var fonts = Path.Combine(contentRoot, "fonts");
-        _text = new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), _atlas);
+        _text = CreateText(contentRoot, _atlas);
         _commitMipmaps = _atlas.CommitMipmaps;
     }
 
@@ -48,6 +44,16 @@ public sealed class RaylibRenderer : IDisposable
     public int AtlasPages => _atlas.PageCount;
     public int SpritesRasterised => _sprites.Rasterised;
     public int SpritesFromDiskCache => _sprites.FromDiskCache;
+
+    /// <summary>The batch of the frame being drawn (made on the first frame, when GL is there).</summary>
+    private QuadBatch Batch => _batch!;
+
+    /// <summary>Text in the bundled font: content/fonts/Lato-Regular.ttf and Lato-Bold.ttf.</summary>
+    private static TextSystem CreateText(string contentRoot, TextureAtlas? atlas)
+    {
+        var fonts = Path.Combine(contentRoot, "fonts");
+        return new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), atlas);
+    }
 
     /// <summary>Starts rasterising every sprite of the catalogue in the background, so that no later frame waits.
     /// Before the window is open, <paramref name="expectedDisplayScale"/> says at which scale.</summary>
@@ -64,8 +70,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT.</summary>
     public static Task WarmUp(string contentRoot) => Task.Run(() =>
     {
-        var fonts = Path.Combine(contentRoot, "fonts");
-        using var text = new TextSystem(Path.Combine(fonts, "Lato-Regular.ttf"), Path.Combine(fonts, "Lato-Bold.ttf"), null);
+        using var text = CreateText(contentRoot, null);
         text.Layout("Warm up, 12", false, 20, 100);
         text.Layout("Warm up, 12", true, 20, 0);
         var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>"u8.ToArray();
