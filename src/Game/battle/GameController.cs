@@ -95,6 +95,8 @@ public sealed class GameController : Component
 
         turn = 0;
         gameStage = GameStage.StartGame;
+        // A Qilin still standing when the last battle ended must not silence the player's cards in this one.
+        Card_QiLin.isOn = false;
         Shufflet(blackLibrary);
         Shufflet(whiteLibrary);
         InitCardInLibrary();
