@@ -91,11 +91,12 @@ internal sealed class SpriteStore : IDisposable
         }
     }
 
+    /// <summary>Stops the workers once their current picture is done. The queue itself is left to the collector: a
+    /// worker still inside a long rasterisation must not find it disposed under it.</summary>
     public void Dispose()
     {
         _queue.CompleteAdding();
-        foreach (var w in _workers) w.Join(TimeSpan.FromSeconds(2));
-        _queue.Dispose();
+        foreach (var w in _workers) w.Join(TimeSpan.FromMilliseconds(250));
     }
 
     private bool Place(Entry e, Pixels pixels, out AtlasRegion region)
