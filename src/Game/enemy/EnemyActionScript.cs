@@ -87,27 +87,4 @@ public sealed class EnemyActionScript
     {
         for (var i = 0; i < problems.Count; i++) Log.Error(problems[i]);
     }
-
-    /// <summary>
-    /// Checks every script (*.csv) in a folder, reporting each bad row; returns the number of scripts with problems
-    /// (0 when all are sound).
-    /// </summary>
-    public static int CheckFolder(string levelsFolder, int fieldCount, Func<string, bool> isEnemyTemplate)
-    {
-        if (!Directory.Exists(levelsFolder))
-        {
-            Log.Error($"{levelsFolder}: action script folder not found");
-            return 1;
-        }
-        var files = Directory.GetFiles(levelsFolder, "*.csv");
-        Array.Sort(files, StringComparer.Ordinal);
-        var bad = 0;
-        foreach (var file in files)
-        {
-            var script = Read(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), fieldCount, isEnemyTemplate);
-            script.ReportProblems();
-            if (script.problems.Count > 0) bad++;
-        }
-        return bad;
-    }
 }
