@@ -12,7 +12,7 @@ using Obverse.Platform;
 /// <summary>
 /// Reads the card records (content/cards/&lt;id&gt;.json, format in content/cards/README.md), checks every field,
 /// and builds one template per record: the kind component found by its class name, the face image, the pointer
-/// switch, the attack clips, the attack and health labels and the cost pip. Each template is the resource
+/// switch, the attack clips, the attack and health labels and (for player cards) the cost pip. Each template is the resource
 /// "Cards/&lt;id&gt;". Sprites must be in the catalogue already.
 /// </summary>
 public static class CardRecordLoader
@@ -317,12 +317,17 @@ public static class CardRecordLoader
 
         var attack = Label(go, "Attack", new Vector3(-0.33f, -0.53f, 0), 0.16f);
         Label(go, "Health", new Vector3(0.33f, -0.53f, 0), 0.16f);
+
+        // Enemy cards wait hidden until they enter the board, and never pay a cost; player templates stay active
+        // so a copy shows at once.
+        if (card is EnemyCards)
+        {
+            go.SetActive(false);
+            return card;
+        }
         var pip = go.AddComponent<CardCostPip>();
         pip.label = Label(go, "Cost", new Vector3(-0.35f, 0.55f, 0), 0.17f);
         pip.attackLabel = attack;
-
-        // Enemy cards wait hidden until they enter the board; player templates stay active so a copy shows at once.
-        if (card is EnemyCards) go.SetActive(false);
         return card;
     }
 
