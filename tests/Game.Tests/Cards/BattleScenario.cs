@@ -39,6 +39,22 @@ public sealed class BattleScenario : IDisposable
     public BattleField EnemyField(int position) => enemy.battleFields[position - 1];
     public float now => host.Engine.time;
 
+    /// <summary>Registers the two face pictures of a data name, as the art catalogue does.</summary>
+    public (Sprite black, Sprite white) Faces(string name)
+    {
+        var black = Picture("CardsSprite/NB/" + name);
+        var white = Picture("CardsSprite/NW/" + name);
+        return (black, white);
+    }
+
+    /// <summary>A picture registered under its resource path.</summary>
+    public Sprite Picture(string path)
+    {
+        var sprite = new Sprite(path, "art/" + path + ".svg", 200, 280);
+        host.Engine.Resources.Add(path, sprite);
+        return sprite;
+    }
+
     /// <summary>Numbers of one face: attack, health, cost, attacks per turn.</summary>
     public readonly record struct Face(int attack, int health, int cost, int times = 1);
 
@@ -114,19 +130,40 @@ public sealed class BattleScenario : IDisposable
         throw new InvalidOperationException($"'{card.name}' is hidden under other cards");
     }
 
-    /// <summary>Clicks a pile as often as draws are left, the first <paramref name="fromBlack"/> draws on the black one.</summary>
-    public void DrawAll(int fromBlack = int.MaxValue)
+    /// <summary>One click on a pile.</summary>
+    public void Draw(CardLibrary pile) => host.Click(ScreenOf(pile.transform));
+
+    /// <summary>Clicks the piles while draws are left (the black one while it has cards) and lets the hand settle.</summary>
+    public void DrawAll()
     {
-        var drawn = 0;
         while (game.GetCardsTimes_Start > 0 && game.gameStage is GameStage.StartGame or GameStage.GetCards)
-        {
-            var pile = drawn < fromBlack && game.blackLibrary.cards.Count > 0 ? game.blackLibrary : game.whiteLibrary;
-            host.Click(ScreenOf(pile.transform));
-            drawn++;
-        }
-        // Leave the pile so the pointer rests on nothing.
+            Draw(game.blackLibrary.cards.Count > 0 ? game.blackLibrary : game.whiteLibrary);
         host.MoveTo(Vector2.Zero);
-        host.RunSeconds(0.5f);
+        host.RunSeconds(0.6f);
+    }
+
+    /// <summary>Ends the player's turn and returns the engine time of the frame in which the enemy's turn began.</summary>
+    public float EndTurn()
+    {
+        var button = GameObject.FindComponent<ChangeTurnButton>()!;
+        var p = button.transform.position;
+        host.MoveTo(new Vector2(p.X, p.Y));
+        host.Input.SetButton(0, true);
+        host.Step();
+        host.Input.SetButton(0, false);
+        host.Step();
+        if (game.gameStage != GameStage.EndTurn) throw new InvalidOperationException("the end of the turn was not taken");
+        var began = now;
+        host.MoveTo(Vector2.Zero);
+        return began;
+    }
+
+    /// <summary>Ends the turn, waits for the enemy's turn to finish, and makes the next turn's draws.</summary>
+    public void NextTurn()
+    {
+        EndTurn();
+        RunUntil(() => game.gameStage is GameStage.GetCards or GameStage.UseCards);
+        DrawAll();
     }
 
     /// <summary>Lets the hand settle, then drags the card from its place in the hand to the given point.</summary>
@@ -152,14 +189,6 @@ public sealed class BattleScenario : IDisposable
     {
         host.Click(ScreenOf(own.transform));
         host.Click(ScreenOf(target.transform));
-        host.MoveTo(Vector2.Zero);
-    }
-
-    public void PressEndTurn()
-    {
-        var button = GameObject.FindComponent<ChangeTurnButton>()!;
-        var p = button.transform.position;
-        host.Click(new Vector2(p.X, p.Y));
         host.MoveTo(Vector2.Zero);
     }
 

@@ -1,0 +1,161 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.Cards;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Enemy;
+using static BattleScenario;
+
+public class CombatTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void AnAttackSpendsOneHitsAfterAThirdOfASecondAndDamagesWhenTheReactionEnds()
+    {
+        using var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(2, 5, 1), new Face(1, 1, 1));
+        b.EnemyCard("E", BWEnum.black, new Face(1, 9, 0), new Face(1, 9, 0));
+        b.Begin(Header + "0,E,1\n", "P", "P", "P");
+        b.DrawAll();
+        var p = b.game.cardsInHand[0];
+        b.Play(p, b.PlayerField(1));
+        var e = (EnemyCards)b.EnemyField(1).cardsInField!;
+        Assert.False(p.CanAttackDirect());
+        Assert.False(e.CanAttackDirect());
+
+        b.host.Click(b.ScreenOf(b.PlayerField(1).transform));
+        b.host.MoveTo(b.ScreenOf(b.EnemyField(1).transform));
+        b.host.Input.SetButton(0, true);
+        b.host.Step();
+        b.host.Input.SetButton(0, false);
+        var attackedAt = b.now;
+        Assert.Equal(0, p.attackTimes);
+        Assert.False(p.CanAttack());
+        // A gain during the wait counts: the hit takes the attack as it is when it lands.
+        p.AddAttack(1, null);
+
+        float? struck = null, damaged = null;
+        var rest = e.transform.localPosition;
+        while (b.now < attackedAt + 1.2f)
+        {
+            b.host.Step();
+            if (struck is null && e.transform.localPosition != rest) struck = b.now - attackedAt;
+            if (damaged is null && e.healthPoints != 9) damaged = b.now - attackedAt;
+        }
+        Assert.InRange(struck!.Value, Cards.HitDelay, Cards.HitDelay + Frame * 1.5f);
+        Assert.InRange(damaged!.Value, Cards.HitDelay + Cards.ReactionTime, Cards.HitDelay + Cards.ReactionTime + Frame * 1.5f);
+        Assert.Equal(6, e.healthPoints);
+        Assert.Equal(rest, e.transform.localPosition);
+        Assert.Equal(5, p.healthPoints);
+    }
+
+    [Fact]
+    public void APlayerCardThatDiesFreesItsFieldLosesItsBuffsAndComesBackFromTheLibraryOfItsOtherColour()
+    {
+        using var b = new BattleScenario();
+        var (_, whiteFace) = b.Faces("P");
+        b.PlayerCard("P", BWEnum.black, new Face(1, 3, 1), new Face(4, 7, 2));
+        b.EnemyCard("E", BWEnum.black, new Face(5, 9, 0), new Face(5, 9, 0));
+        b.Begin(Header + "0,E,1\n", "P", "P", "P", "P", "P");
+        b.DrawAll();
+        var p = b.game.cardsInHand[0];
+        var field = b.PlayerField(2);
+        b.Play(p, field);
+        p.AddBuff(Buff.Vertigo, 3);
+
+        b.EndTurn();
+        b.RunUntil(() => !p.gameObject.activeSelf, 3);
+        Assert.Equal(BWEnum.white, p.bwEnum);
+        Assert.Equal(CardsState.inLibrary, p.cardsState);
+        Assert.Empty(p.cardsBuffs);
+        Assert.Same(p, b.game.whiteLibrary.cards[^1]);
+        Assert.DoesNotContain(p, b.game.cardsInPlayerField);
+        Assert.Equal("CardPlayerField", field.tag);
+        Assert.Null(field.cardsInField);
+        Assert.Null(field.skillImage.sprite);
+
+        b.RunUntil(() => b.game.gameStage == GameStage.GetCards);
+        b.Draw(b.game.whiteLibrary);
+        Assert.Same(p, b.game.cardsInHand[^1]);
+        Assert.Equal((4, 7, 2, 1), (p.attackPoints, p.healthPoints, p.costPoints, p.attackTimes));
+        b.host.Step();
+        Assert.Same(whiteFace, p.faceImage!.sprite);
+    }
+
+    [Fact]
+    public void AnEnemyCardThatDiesWaitsAtTheBackOfItsFieldAndReturnsWithItsOtherFaceWhenDue()
+    {
+        using var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(9, 9, 1), new Face(9, 9, 1));
+        var skill = b.Picture("skills/E_B");
+        var data = Data("E", new Face(1, 2, 0), new Face(3, 4, 0));
+        data.skillSprite_B = skill;
+        b.Template<EnemyCards>("E", BWEnum.black, data).backFieldTimes = 2;
+        b.Begin(Header + "0,E,1\n", "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        var field = b.EnemyField(1);
+        var e = (EnemyCards)field.cardsInField!;
+        Assert.Same(skill, field.skillImage.sprite);
+        b.DrawAll();
+        b.Play(b.game.cardsInHand[0], b.PlayerField(1));
+        Assert.False(b.game.cardsInPlayerField[0].CanAttackDirect());
+        b.Attack(b.PlayerField(1), field);
+        b.host.RunSeconds(1.2f);
+
+        Assert.True(b.game.cardsInPlayerField[0].CanAttackDirect());
+        Assert.Equal([e], field.waitingAreaCards);
+        Assert.False(e.gameObject.activeSelf);
+        Assert.Same(b.enemy.transform, e.transform.parent);
+        Assert.Equal(BWEnum.white, e.bwEnum);
+        Assert.Equal(1 + 2, e.enemyTurn);
+        Assert.Equal("CardEnemyField", field.tag);
+        Assert.Null(field.cardsInField);
+        Assert.Null(field.skillImage.sprite);
+        Assert.DoesNotContain(e, b.game.cardsInEnemyField);
+
+        b.NextTurn();
+        Assert.Null(field.cardsInField);
+        b.NextTurn();
+        Assert.Null(field.cardsInField);
+        b.EndTurn();
+        Assert.Same(e, field.cardsInField);
+        Assert.Equal((3, 4, 1), (e.attackPoints, e.healthPoints, e.attackTimes));
+    }
+
+    public enum Side { Player, Enemy }
+
+    [Theory]
+    [InlineData(Side.Player)]
+    [InlineData(Side.Enemy)]
+    public void ASecondBlowThatLandsAfterItsTargetDiedChangesNothing(Side side)
+    {
+        using var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(1, 3, 1), new Face(1, 3, 1));
+        b.EnemyCard("E", BWEnum.black, new Face(1, 3, 0), new Face(1, 3, 0));
+        b.Begin(Header + "0,E,1\n", "P", "P", "P");
+        b.DrawAll();
+        b.Play(b.game.cardsInHand[0], b.PlayerField(1));
+        var target = side == Side.Player ? b.PlayerField(1).cardsInField! : b.EnemyField(1).cardsInField!;
+        var field = target.cardStayField!;
+
+        // Two blows in flight, each enough to kill; the second lands on a card already gone.
+        target.DoPunch(5, null);
+        b.host.RunSeconds(0.2f);
+        target.DoPunch(5, null);
+        b.host.RunSeconds(1f);
+
+        Assert.Equal(BWEnum.white, target.bwEnum);
+        Assert.Null(field.cardsInField);
+        if (side == Side.Player)
+        {
+            Assert.Equal([target], b.game.whiteLibrary.cards);
+            Assert.Empty(b.game.cardsInPlayerField);
+        }
+        else
+        {
+            Assert.Equal([(EnemyCards)target], field.waitingAreaCards);
+            Assert.Empty(b.game.cardsInEnemyField);
+        }
+    }
+}
