@@ -1,0 +1,89 @@
+using System.Numerics;
+using Xunit;
+
+namespace Obverse.Game.Tests.Battle;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Shell;
+using Obverse.Platform;
+using static TestCards;
+
+public class EndGameTests
+{
+    private static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
+
+    [Fact]
+    public void VictoryShowsItsPanelAndTheRewardAndStopsTheBattle()
+    {
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, Opening, f => f.EnemyHero.health = 2);
+        b.Play(Knight, 0);
+        b.ClickField(b.PlayerField(0));
+        var mark = b.LogMark;
+        b.ClickEnemyHero();
+        Assert.True(b.RunUntil(() => b.EnemyHero.health == 0, 1f));
+
+        Assert.Equal(["游戏失败，角色死亡", Knight, "游戏胜利"], b.LogFrom(mark));
+        Assert.Equal(GameStage.EndGame, b.Controller.gameStage);
+        Assert.False(b.Controller.HandCards.activeSelf);
+        var panel = EndGamePanel.instance;
+        Assert.True(panel.GetComponent<Image>()!.enabled);
+        Assert.True(panel.VectoryPanel.gameObject.activeSelf);
+        Assert.False(panel.FailPanel.gameObject.activeSelf);
+        var reward = Assert.Single(b.Controller.ShowGoel.GetComponentsInChildrenOf<Cards>());
+        Assert.Equal(Knight, reward.name);
+        b.Host.RunSeconds(1.1f);
+        Assert.Equal(new Vector3(40, 40, 40), reward.transform.localScale);
+
+        b.ClickEndTurn();
+        Assert.Equal(GameStage.EndGame, b.Controller.gameStage);
+    }
+
+    [Fact]
+    public void DefeatShowsItsPanelAndTheRestartBuildsTheSameBattleAgain()
+    {
+        using var b = BattleFixture.Start([Pawn, Glass], "turn,card,position\n0,Grunt,1\n", f => f.PlayerHero.health = 1);
+        var deckFile = File.ReadAllText(Path.Combine(b.DataDirectory, "CardsInLibrary"));
+        b.ClickPile(b.Black);
+        b.ClickPile(b.White);
+        var mark = b.LogMark;
+        b.ClickPile(b.Black);
+
+        Assert.Equal(0, b.PlayerHero.health);
+        Assert.Equal(["游戏失败，角色死亡", "重新开始游戏"], b.LogFrom(mark));
+        Assert.True(EndGamePanel.instance.FailPanel.gameObject.activeSelf);
+        Assert.False(EndGamePanel.instance.VectoryPanel.gameObject.activeSelf);
+        // The stage machine goes on behind the panel.
+        Assert.Equal(GameStage.UseCards, b.Controller.gameStage);
+
+        var lost = b.Controller;
+        b.ClickPanelButton(EndGamePanel.instance.FailPanel);
+        b.Host.Step();
+        Assert.NotSame(lost, b.Controller);
+        Assert.Equal(GameStage.StartGame, b.Controller.gameStage);
+        Assert.Equal(10, b.PlayerHero.health);
+        Assert.Single(b.Black.cards);
+        Assert.Single(b.White.cards);
+        Assert.NotNull(b.EnemyField(0).cardsInField);
+        Assert.Equal(deckFile, File.ReadAllText(Path.Combine(b.DataDirectory, "CardsInLibrary")));
+        Assert.Empty(b.Host.Errors);
+    }
+
+    [Fact]
+    public void WhenBothHeroesFallBothPanelsAreShownSideBySide()
+    {
+        // The enemy hero is brought to 0 without a blow (no end yet); then the player's last health goes.
+        using var b = BattleFixture.Start([Pawn], authored: f => f.PlayerHero.health = 1);
+        b.ClickPile(b.Black);
+        b.EnemyHero.MinusHealth(10);
+        var mark = b.LogMark;
+        b.ClickPile(b.Black);
+        b.Host.Step();
+
+        Assert.Equal(["游戏失败，角色死亡", Knight, "游戏胜利", "重新开始游戏"], b.LogFrom(mark));
+        var panel = EndGamePanel.instance;
+        Assert.True(panel.VectoryPanel.gameObject.activeSelf);
+        Assert.True(panel.FailPanel.gameObject.activeSelf);
+        Assert.True(panel.VectoryPanel.transform.position.X < 0 && panel.FailPanel.transform.position.X > 0);
+    }
+}
