@@ -57,9 +57,10 @@ public static class Program
         }
     }
 
-    private static Engine CreateEngine(AppOptions options, GameOptions game, int seed)
+    private static Engine CreateEngine(AppOptions options, GameOptions game, int seed, IAudioDevice? audio)
     {
         var engine = new Engine(new Storage(options.dataDirectory), new SeededRandom(seed));
+        if (audio is not null) engine.Audio = audio;
         GameBoot.Install(engine, game);
         return engine;
     }
@@ -74,23 +75,43 @@ public static class Program
             screenshotPath = options.screenshotPath,
             fixedStep = options.screenshotPath is not null,
         };
-        var engine = CreateEngine(options, game, seed);
+        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        // The sound device is there before the game boots, so that sounds it starts while booting are heard; the
+        // game boots while the window opens, and nothing else touches the engine until it has.
+        var audio = RaylibAudioDevice.Open();
+        var booting = Task.Run(() => CreateEngine(options, game, seed, audio));
+        RaylibHost? host = null;
         try
         {
-            using var host = new RaylibHost(settings, engine.Resources);
-            host.FirstFrameShown += () =>
+            host = new RaylibHost(settings, audio: audio);
+            var engine = booting.GetAwaiter().GetResult();
+            try
             {
-                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
-            };
-            return host.Run(engine);
+                host.FirstFrameShown += () =>
+                {
+                    var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
+                };
+                return host.Run(engine);
+            }
+            finally { engine.Shutdown(); }
         }
-        finally { engine.Shutdown(); }
+        finally
+        {
+            if (host is null)
+            {
+                // The window did not open: let the boot finish before the process reports and leaves.
+                try { booting.Wait(); }
+                catch (AggregateException) { }
+                audio.Dispose();
+            }
+            host?.Dispose();
+        }
     }
 
     private static int RunHeadless(AppOptions options, GameOptions game, int seed)
     {
-        var engine = CreateEngine(options, game, seed);
+        var engine = CreateEngine(options, game, seed, null);
         var input = new ScriptedInput();
         try
         {

@@ -15,10 +15,10 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibHostSettings _settings;
     private bool _disposed;
 
-    /// <summary>Opens the window, the renderer and the audio device. The sprites of <paramref name="preload"/> start
-    /// rasterising, and the text and SVG code warms up, while the window opens.</summary>
+    /// <summary>Opens the window and the renderer, and the audio device unless one is given. The sprites of
+    /// <paramref name="preload"/> start rasterising, and the text and SVG code warms up, while the window opens.</summary>
     /// <exception cref="DisplayUnavailableException">No window can be opened.</exception>
-    public RaylibHost(RaylibHostSettings settings, ResourceCatalog? preload = null)
+    public RaylibHost(RaylibHostSettings settings, ResourceCatalog? preload = null, RaylibAudioDevice? audio = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
@@ -28,7 +28,7 @@ public sealed class RaylibHost : IDisposable
         if (preload is not null)
             Renderer.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
 
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.OnlyErrors();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
@@ -49,7 +49,7 @@ public sealed class RaylibHost : IDisposable
         RL.SetTargetFPS(settings.paced ? 60 : 0);
 
         Input = new RaylibInput(() => Renderer.Letterbox);
-        Audio = RaylibAudioDevice.Open();
+        Audio = audio ?? RaylibAudioDevice.Open();
         warm.Wait();
     }
 

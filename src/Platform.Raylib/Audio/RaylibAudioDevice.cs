@@ -23,6 +23,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default device, or a silent one (with one log line) when there is none.</summary>
     public static RaylibAudioDevice Open()
     {
+        RaylibLog.OnlyErrors();
         AlsaMessages.Silence();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice(true);

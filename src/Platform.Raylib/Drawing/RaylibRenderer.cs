@@ -14,7 +14,7 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Frames the display scale must hold before pictures are rasterised again at it (a window being
     /// dragged to a new size would otherwise rasterise everything on each step).</summary>
     private const int ScaleSettleFrames = 20;
-    private const int PreloadPixelsPerFrame = 4 * 1024 * 1024;
+    private const int PreloadPixelsPerFrame = 1024 * 1024;
 
     private readonly TextureAtlas _atlas;
     private readonly SpriteStore _sprites;
