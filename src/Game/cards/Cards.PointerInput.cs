@@ -11,6 +11,10 @@ public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDr
 {
     private const string FreePlayerField = "CardPlayerField";
 
+    // Where a card that is not in the hand (one on a field) was when its drag began: no layout brings it back.
+    [NotCopied] private Vector3 _dragFrom;
+    [NotCopied] private Quaternion _dragFromRotation;
+
     public void OnPointerEnter(PointerEventData eventData)
     {
         var gc = GameController.instance;
@@ -29,6 +33,8 @@ public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDr
     {
         isDrag = true;
         CardLayout.isMoving = false;
+        _dragFrom = transform.localPosition;
+        _dragFromRotation = transform.localRotation;
         if (!FollowPointer(eventData.position)) return;
         if (_pickGroup is not null) _pickGroup.blocksRaycasts = false;
     }
@@ -38,9 +44,15 @@ public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDr
     public void OnEndDrag(PointerEventData eventData)
     {
         var gc = GameController.instance;
-        if (gc.gameStage == GameStage.UseCards && DropTarget(eventData.position) is { } field
-            && gc.cardsInHand.Contains(this) && CanBePlayed())
+        var inHand = gc.cardsInHand.Contains(this);
+        // Only a hand card can be played: a card already on a field pays nothing and is not placed again.
+        if (gc.gameStage == GameStage.UseCards && DropTarget(eventData.position) is { } field && inHand && CanBePlayed())
             gc.UseCardInHand(this, field);
+        else if (!inHand)
+        {
+            transform.localPosition = _dragFrom;
+            transform.localRotation = _dragFromRotation;
+        }
         if (_pickGroup is not null) _pickGroup.blocksRaycasts = true;
         isDrag = false;
         CardLayout.isMoving = true;

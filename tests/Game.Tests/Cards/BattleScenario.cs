@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Obverse.Game.Tests.Cards;
 
@@ -23,7 +22,7 @@ public sealed class BattleScenario : IDisposable
 
     public BattleScenario(int seed = 7)
     {
-        ResetGameStatics();
+        RunState.Reset();
         host = new HeadlessHost(seed);
         GameBoot.Install(host.Engine, new GameOptions
         {
@@ -204,19 +203,4 @@ public sealed class BattleScenario : IDisposable
     }
 
     public void Dispose() => host.Dispose();
-
-    /// <summary>
-    /// The game keeps its run's state in statics, which outlive an engine; each scenario starts from the values a
-    /// fresh program run has (every static back to its default, then its initialisers run again).
-    /// </summary>
-    private static void ResetGameStatics()
-    {
-        foreach (var type in typeof(GameController).Assembly.GetTypes())
-        {
-            if (type.IsGenericTypeDefinition) continue;
-            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-            type.TypeInitializer?.Invoke(null, null);
-        }
-    }
 }

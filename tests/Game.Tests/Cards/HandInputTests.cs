@@ -1,0 +1,122 @@
+using System.Numerics;
+using Xunit;
+
+namespace Obverse.Game.Tests.Cards;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Platform;
+using static BattleScenario;
+
+public class HandInputTests
+{
+    private static BattleScenario Battle(params string[] deck)
+    {
+        var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(1, 3, 2), new Face(1, 3, 2));
+        b.PlayerCard("Big", BWEnum.black, new Face(1, 3, 9), new Face(1, 3, 9));
+        b.Begin(Header, deck.Length > 0 ? deck : ["P", "P", "P", "P", "P", "P", "P"]);
+        return b;
+    }
+
+    [Fact]
+    public void ACardDraggedOntoAFreePlayerFieldFollowsThePointerAndIsPaidForAndPlayed()
+    {
+        using var b = Battle();
+        b.DrawAll();
+        var card = b.game.cardsInHand[1];
+        var field = b.PlayerField(3);
+        b.host.RunSeconds(0.6f);
+
+        var from = b.PointOnTopOf(card);
+        var to = b.ScreenOf(field.transform);
+        b.host.MoveTo(from);
+        b.host.Input.SetButton(0, true);
+        b.host.Step();
+        var midway = Vector2.Lerp(from, to, 0.5f);
+        b.host.MoveTo(midway);
+        b.host.MoveTo(midway);
+        Assert.True(card.isDrag);
+        Assert.False(CardLayout.isMoving);
+        Assert.False(card.GetComponent<PickGroup>()!.blocksRaycasts);
+        Assert.True(Vector2.Distance(midway, b.game.UICamera.WorldToScreenPoint(card.transform.position)) < 0.01f);
+        Assert.Equal(Quaternion.Identity, card.transform.rotation);
+
+        b.host.MoveTo(to);
+        b.host.Input.SetButton(0, false);
+        b.host.Step();
+        Assert.Equal((3, 7), (b.player.cost_B, b.player.cost_W));
+        Assert.Same(card, field.cardsInField);
+        Assert.Same(field, card.cardStayField);
+        Assert.Equal("CardInPlayerField", field.tag);
+        Assert.Equal(CardsState.inBattlefield, card.cardsState);
+        Assert.DoesNotContain(card, b.game.cardsInHand);
+        Assert.False(card.isDrag);
+        Assert.True(CardLayout.isMoving);
+        Assert.True(card.GetComponent<PickGroup>()!.blocksRaycasts);
+    }
+
+    public enum Drop { OnAnOccupiedField, WithTooSmallAPool, BeforeTheTurnsPlay, OfACardAlreadyOnAField }
+
+    [Theory]
+    [InlineData(Drop.OnAnOccupiedField)]
+    [InlineData(Drop.WithTooSmallAPool)]
+    [InlineData(Drop.BeforeTheTurnsPlay)]
+    [InlineData(Drop.OfACardAlreadyOnAField)]
+    public void AnyOtherDropPaysNothingPlacesNothingAndTheCardGoesBack(Drop drop)
+    {
+        using var b = drop == Drop.WithTooSmallAPool ? Battle("Big", "Big", "Big") : Battle();
+        var target = b.PlayerField(2);
+        if (drop == Drop.BeforeTheTurnsPlay) b.Draw(b.game.blackLibrary);
+        else b.DrawAll();
+        if (drop is Drop.OnAnOccupiedField or Drop.OfACardAlreadyOnAField)
+            b.Play(b.game.cardsInHand[0], drop == Drop.OnAnOccupiedField ? target : b.PlayerField(1));
+        var pools = (b.player.cost_B, b.player.cost_W);
+        var occupant = target.cardsInField;
+        var card = drop == Drop.OfACardAlreadyOnAField ? b.PlayerField(1).cardsInField! : b.game.cardsInHand[0];
+        var hand = b.game.cardsInHand.ToList();
+        b.host.RunSeconds(0.6f);
+        var home = card.transform.position;
+
+        b.host.Drag(b.PointOnTopOf(card), b.ScreenOf(target.transform));
+        b.host.MoveTo(Vector2.Zero);
+        b.host.RunSeconds(1f);
+
+        Assert.Equal(pools, (b.player.cost_B, b.player.cost_W));
+        Assert.Same(occupant, target.cardsInField);
+        Assert.Equal(hand, b.game.cardsInHand);
+        Assert.True(Vector3.Distance(home, card.transform.position) < 0.01f);
+        if (drop == Drop.OfACardAlreadyOnAField)
+        {
+            Assert.Same(card, b.PlayerField(1).cardsInField);
+            Assert.Equal([card], b.game.cardsInPlayerField);
+        }
+    }
+
+    [Fact]
+    public void HoveringTheThirdOfFiveCardsStacksTheCardsBeforeItUpToItAndTheRestBeneath()
+    {
+        using var b = Battle();
+        var preview = b.Picture("previews/P_B");
+        b.host.Engine.Resources.Load<Cards>("Cards/P")!.cardsData.spriteShowCard_B = preview;
+        b.DrawAll();
+        b.NextTurn();
+        var hand = b.game.cardsInHand;
+        Assert.Equal(5, hand.Count);
+        var container = b.game.HandCards.transform;
+        b.host.RunSeconds(0.6f);
+
+        b.host.MoveTo(b.PointOnTopOf(hand[2]));
+        b.host.Step();
+        var bottomToTop = Enumerable.Range(0, container.childCount).Select(i => container.GetChild(i).gameObject).ToList();
+        Assert.Equal(new[] { hand[4], hand[3], hand[0], hand[1], hand[2] }.Select(c => c.gameObject), bottomToTop);
+        Assert.Same(preview, BattleUIController.cardSprite);
+        Assert.False(GameController.CanChangeOrder);
+
+        b.host.MoveTo(Vector2.Zero);
+        b.host.Step();
+        Assert.Null(BattleUIController.cardSprite);
+        Assert.True(GameController.CanChangeOrder);
+        Assert.Same(hand[0].transform, container.GetChild(container.childCount - 1));
+    }
+}
