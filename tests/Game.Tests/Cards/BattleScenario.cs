@@ -142,7 +142,7 @@ public sealed class BattleScenario : IDisposable
     }
 
     /// <summary>Ends the player's turn and returns the engine time of the frame in which the enemy's turn began.</summary>
-    public float EndTurn()
+    public float PressEndTurn()
     {
         var button = GameObject.FindComponent<ChangeTurnButton>()!;
         var p = button.transform.position;
@@ -160,7 +160,7 @@ public sealed class BattleScenario : IDisposable
     /// <summary>Ends the turn, waits for the enemy's turn to finish, and makes the next turn's draws.</summary>
     public void NextTurn()
     {
-        EndTurn();
+        PressEndTurn();
         RunUntil(() => game.gameStage is GameStage.GetCards or GameStage.UseCards);
         DrawAll();
     }

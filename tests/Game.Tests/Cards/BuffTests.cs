@@ -43,7 +43,7 @@ public class BuffTests
         var field = b.PlayerField(1);
         b.Play(p, field);
 
-        b.EndTurn();
+        b.PressEndTurn();
         p.AddBuff(Buff.Vertigo, 1);
         b.RunUntil(() => b.game.gameStage == GameStage.GetCards);
         b.DrawAll();

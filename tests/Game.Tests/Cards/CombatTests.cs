@@ -65,7 +65,7 @@ public class CombatTests
         b.Play(p, field);
         p.AddBuff(Buff.Vertigo, 3);
 
-        b.EndTurn();
+        b.PressEndTurn();
         b.RunUntil(() => !p.gameObject.activeSelf, 3);
         Assert.Equal(BWEnum.white, p.bwEnum);
         Assert.Equal(CardsState.inLibrary, p.cardsState);
@@ -118,7 +118,7 @@ public class CombatTests
         Assert.Null(field.cardsInField);
         b.NextTurn();
         Assert.Null(field.cardsInField);
-        b.EndTurn();
+        b.PressEndTurn();
         Assert.Same(e, field.cardsInField);
         Assert.Equal((3, 4, 1), (e.attackPoints, e.healthPoints, e.attackTimes));
     }
