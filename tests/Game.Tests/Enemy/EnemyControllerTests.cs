@@ -1,0 +1,174 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.Enemy;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Content;
+using Obverse.Game.Enemy;
+using Obverse.Game.Tests.Cards;
+using static Obverse.Game.Tests.Cards.BattleScenario;
+
+public class EnemyControllerTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static readonly Face Plain = new(1, 5, 0);
+
+    [Fact]
+    public void TheOpeningPlacementPutsTheDueCardsDownOneFadeAfterAnotherAndNobodyAttacks()
+    {
+        using var b = new BattleScenario();
+        b.EnemyCard("E", BWEnum.black, Plain, Plain);
+        b.Begin(Header + "0,E,1\n0,E,2\n0,E,3\nEND\nx,E,1\n0,Nope,2\n1,E,4\n");
+
+        var placed = Enumerable.Range(1, 3).Select(p => (EnemyCards)b.EnemyField(p).cardsInField!).ToArray();
+        Assert.Equal(placed, b.game.cardsInEnemyField);
+        Assert.All(placed, c => Assert.Equal(CardsState.inBattlefield, c.cardsState));
+        Assert.All(placed, c => Assert.Equal("CardInEnemyField", c.cardStayField!.tag));
+        Assert.Equal(1, b.game.turn);
+        Assert.False(EnemyController.isEndEnemyTurn);
+        Assert.Single(b.EnemyField(4).waitingAreaCards);
+        Assert.Equal(["test: line 6: turn 'x' is not an integer", "test: line 7: no enemy card template 'Cards/Nope'"], b.host.Errors);
+        Assert.Equal(3, b.host.Audio.played.Count(name => name == SoundBank.Effects[1].name));
+
+        // Building the battle again queues nothing more.
+        var children = b.enemy.transform.childCount;
+        b.enemy.InitEnemyCardsInLibrary();
+        Assert.Single(b.EnemyField(4).waitingAreaCards);
+        Assert.Equal(children, b.enemy.transform.childCount);
+
+        var start = b.now;
+        float[] Alphas() => placed.Select(c => c.faceImage!.color.a).ToArray();
+        b.RunUntil(() => b.now >= start + 0.25f);
+        Assert.Equal([true, false, false], Alphas().Select(a => a > 0));
+        b.RunUntil(() => b.now >= start + 0.75f);
+        Assert.Equal([true, true, false], Alphas().Select(a => a > 0));
+        b.RunUntil(() => b.now >= start + 2.1f);
+        Assert.Equal([1f, 1f, 1f], Alphas());
+        Assert.All(placed, c => Assert.Equal(1, c.attackTimes));
+        Assert.Equal(10, b.player.health);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheChainPausesHalfASecondPerCardBeforeEachAttackAndAfterTheLast(int k)
+    {
+        using var b = new BattleScenario();
+        b.EnemyCard("E", BWEnum.black, Plain, Plain);
+        b.PlayerCard("P", BWEnum.black, Plain, Plain);
+        b.Begin(Header + string.Concat(Enumerable.Range(1, k).Select(p => $"0,E,{p}\n")), "P", "P", "P");
+        var cards = b.game.cardsInEnemyField.ToArray();
+        b.DrawAll();
+
+        var began = b.PressEndTurn();
+        var attacks = new float?[k];
+        var hits = new List<float>();
+        float? ended = null;
+        var health = b.player.health;
+        while (b.now < began + (k + 1) * k * 0.5f + 1f)
+        {
+            if (ended is null && EnemyController.isEndEnemyTurn) ended = b.now - began;
+            for (var i = 0; i < k; i++)
+                if (attacks[i] is null && cards[i].attackTimes == 0) attacks[i] = b.now - began;
+            if (b.player.health != health)
+            {
+                hits.Add(b.now - began);
+                health = b.player.health;
+            }
+            b.host.Step();
+        }
+
+        var pause = k * 0.5f;
+        for (var i = 0; i < k; i++)
+        {
+            Assert.InRange(attacks[i]!.Value, (i + 1) * pause, (i + 1) * pause + Frame * 1.5f);
+            Assert.InRange(hits[i], (i + 1) * pause + Cards.HitDelay, (i + 1) * pause + Cards.HitDelay + Frame * 1.5f);
+        }
+        Assert.InRange(ended!.Value, (k + 1) * pause, (k + 1) * pause + Frame * 1.5f);
+        Assert.Equal(10 - k, b.player.health);
+        Assert.Equal(2, b.game.turn);
+    }
+
+    [Fact]
+    public void EveryEnemyCardGoesForThePlayersLastPlacedCardUntilItDiesThenTheOneBefore()
+    {
+        using var b = new BattleScenario();
+        b.EnemyCard("E", BWEnum.black, Plain, Plain);
+        b.PlayerCard("PA", BWEnum.black, new Face(0, 5, 1), new Face(0, 5, 1));
+        b.PlayerCard("PB", BWEnum.white, new Face(0, 2, 1), new Face(0, 2, 1));
+        b.Begin(Header + "0,E,1\n0,E,2\n0,E,3\n", "PA", "PB", "PA", "PA");
+        b.Draw(b.game.blackLibrary);
+        b.Draw(b.game.whiteLibrary);
+        b.DrawAll();
+        var a = b.game.cardsInHand[0];
+        var last = b.game.cardsInHand[1];
+        b.Play(a, b.PlayerField(1));
+        b.Play(last, b.PlayerField(4));
+        var logFrom = b.host.LogLines.Count;
+
+        b.PressEndTurn();
+        b.host.RunSeconds(6f);
+
+        Assert.Equal(["E", "PB", "E", "PB", "E", "PA"], b.host.LogLines.Skip(logFrom).Where(l => l is "E" or "PA" or "PB"));
+        Assert.Contains(last, b.game.blackLibrary.cards);
+        Assert.Equal(4, a.healthPoints);
+        Assert.Equal(10, b.player.health);
+    }
+
+    [Fact]
+    public void OnlyTheFirstWaitingCardOfAFieldEntersAndOnlyOnceItIsDueAndTheFieldIsFree()
+    {
+        using var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(9, 9, 1), new Face(9, 9, 1));
+        foreach (var id in new[] { "E", "F", "G", "H" }) b.EnemyCard(id, BWEnum.black, Plain, Plain);
+        b.Begin(Header + "0,E,1\n2,F,1\n3,G,2\n1,H,2\n", "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        var e = b.EnemyField(1).cardsInField!;
+        Assert.Null(b.EnemyField(2).cardsInField);
+        b.DrawAll();
+        b.Play(b.game.cardsInHand[0], b.PlayerField(1));
+        b.Attack(b.PlayerField(1), b.EnemyField(1));
+        b.host.RunSeconds(1.2f);
+        Assert.Equal(["F", "E"], b.EnemyField(1).waitingAreaCards.Select(c => c.name));
+
+        string Board() => $"{b.EnemyField(1).cardsInField?.name ?? "-"} {b.EnemyField(2).cardsInField?.name ?? "-"}";
+        b.NextTurn();
+        Assert.Equal("- -", Board());
+        b.NextTurn();
+        Assert.Equal("F -", Board());
+        b.NextTurn();
+        Assert.Equal("F G", Board());
+        Assert.Equal(["E"], b.EnemyField(1).waitingAreaCards.Select(c => c.name));
+        Assert.Equal(["H"], b.EnemyField(2).waitingAreaCards.Select(c => c.name));
+        Assert.False(e.gameObject.activeSelf);
+    }
+
+    /// <summary>A kind whose entry effect fails, as a copier with nothing to copy would.</summary>
+    public sealed class FailingEntry : EnemyCards
+    {
+        public override void UseCards() => throw new InvalidOperationException("nothing to copy");
+    }
+
+    [Fact]
+    public void AFailedEntryEffectLeavesTheCardOnItsFieldAndTheTurnStillEnds()
+    {
+        using var b = new BattleScenario();
+        b.Template<FailingEntry>("X", BWEnum.black, Data("X", Plain, Plain));
+        b.PlayerCard("P", BWEnum.black, Plain, Plain);
+        b.Begin(Header + "0,X,1\n1,X,2\n", "P", "P", "P");
+        Assert.Equal(1, b.game.turn);
+        var first = b.EnemyField(1).cardsInField!;
+        Assert.Equal(CardsState.inBattlefield, first.cardsState);
+        b.DrawAll();
+
+        b.PressEndTurn();
+        b.RunUntil(() => b.game.turn == 2, 5);
+        Assert.NotNull(b.EnemyField(2).cardsInField);
+        Assert.Equal(2, b.host.Errors.Count(l => l.StartsWith("Entry effect of 'X' failed", StringComparison.Ordinal)));
+        b.host.RunSeconds(0.5f);
+        Assert.Equal(8, b.player.health);
+    }
+}
