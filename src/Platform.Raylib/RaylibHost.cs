@@ -137,6 +137,7 @@ public sealed class RaylibHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Renderer.Dispose();
+        Input.Dispose();
         Audio.Dispose();
         RL.CloseWindow();
     }

@@ -8,14 +8,33 @@ namespace Obverse.Platform.Raylib;
 /// The window's mouse and keyboard as the engine's input: the pointer in design pixels (through the inverse of the
 /// renderer's letterbox), buttons 0 (left) and 1 (right), the wheel, the named keys, and any key at all.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IDisposable
 {
+    private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right];
+
     private readonly Func<Letterbox> _letterbox;
     private readonly int[] _held = new int[16];
     private int _heldCount;
+    private X11ButtonEvents? _exact;
+    private readonly ButtonTransitions[] _pending = [new(), new()];
+    private readonly bool[] _exactHeld = new bool[2];
+    private readonly bool[] _ignored = new bool[2];
+    private readonly int[] _framesSinceExact = new int[2];
 
     /// <param name="letterbox">The letterbox the last frame was drawn with.</param>
-    public RaylibInput(Func<Letterbox> letterbox) => _letterbox = letterbox;
+    /// <param name="exactClicks">Read each button transition from the X server, so that a click shorter than a frame
+    /// still counts; without it (or where that cannot be had) the buttons are as raylib polls them.</param>
+    public RaylibInput(Func<Letterbox> letterbox, bool exactClicks = true)
+    {
+        _letterbox = letterbox;
+        if (exactClicks) _exact = X11ButtonEvents.Open();
+    }
+
+    public void Dispose()
+    {
+        _exact?.Dispose();
+        _exact = null;
+    }
 
     public void Sample(InputState state)
     {
@@ -23,8 +42,7 @@ public sealed class RaylibInput : IInputSource
         state.BeginFrame();
         state.pointer = PointerInDesign(RL.GetMousePosition(), RL.GetScreenWidth(), RL.GetScreenHeight(),
             RL.GetRenderWidth(), RL.GetRenderHeight(), _letterbox());
-        state.SetButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        state.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
+        SampleButtons(state);
         state.wheel = RL.GetMouseWheelMove();
 
         if (RL.IsKeyPressed(KeyboardKey.Escape)) state.PressKey(Key.Escape);
@@ -43,6 +61,43 @@ public sealed class RaylibInput : IInputSource
         state.anyKeyHeld = _heldCount > 0;
     }
 
+    private void SampleButtons(InputState state)
+    {
+        if (_exact is null)
+        {
+            for (var i = 0; i < s_buttons.Length; i++) state.SetButton(i, RL.IsMouseButtonDown(s_buttons[i]));
+            return;
+        }
+        while (_exact.TryNext(out var button, out var down))
+        {
+            var i = button switch { 1 => 0, 3 => 1, _ => -1 };
+            if (i < 0) continue;
+            _framesSinceExact[i] = 0;
+            if (down)
+            {
+                // The events are for the whole screen: a press counts when it is on our window.
+                _ignored[i] = !RL.IsWindowFocused() || !RL.IsCursorOnScreen();
+                if (!_ignored[i]) _pending[i].Add(true);
+            }
+            else if (_ignored[i]) _ignored[i] = false;
+            else _pending[i].Add(false);
+        }
+        for (var i = 0; i < s_buttons.Length; i++)
+        {
+            // raylib saw a press the X events never told: they do not reach us here, so trust raylib from now on.
+            if (RL.IsMouseButtonPressed(s_buttons[i]) && !_exactHeld[i] && _framesSinceExact[i] > 3)
+            {
+                Dispose();
+                SampleButtons(state);
+                return;
+            }
+            _framesSinceExact[i]++;
+            // One transition a frame: a press and a release inside one frame show as a click over two frames.
+            if (_pending[i].TryTake(out var down)) _exactHeld[i] = down;
+            state.SetButton(i, _exactHeld[i]);
+        }
+    }
+
     /// <summary>Mouse position (in window coordinates, which on high-DPI screens may differ from framebuffer pixels)
     /// to design pixels.</summary>
     public static Vector2 PointerInDesign(Vector2 mouse, int screenWidth, int screenHeight, int renderWidth, int renderHeight, Letterbox lb)
@@ -50,5 +105,29 @@ public sealed class RaylibInput : IInputSource
         var sx = screenWidth > 0 ? (float)renderWidth / screenWidth : 1;
         var sy = screenHeight > 0 ? (float)renderHeight / screenHeight : 1;
         return lb.ToDesign(new Vector2(mouse.X * sx, mouse.Y * sy));
+    }
+
+    /// <summary>Button transitions waiting to be shown, oldest first (a few at most: a double click in one frame).</summary>
+    private sealed class ButtonTransitions
+    {
+        private readonly bool[] _ring = new bool[16];
+        private int _first, _count;
+
+        public void Add(bool down)
+        {
+            if (_count == _ring.Length) return;
+            _ring[(_first + _count) % _ring.Length] = down;
+            _count++;
+        }
+
+        public bool TryTake(out bool down)
+        {
+            down = false;
+            if (_count == 0) return false;
+            down = _ring[_first];
+            _first = (_first + 1) % _ring.Length;
+            _count--;
+            return true;
+        }
     }
 }
