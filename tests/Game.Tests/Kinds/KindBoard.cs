@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Xunit;
 
 namespace Obverse.Game.Tests.Kinds;
 
@@ -21,9 +22,12 @@ public sealed class KindBoard : IDisposable
     public BattleScenario s { get; }
     private readonly int _logStart;
 
-    public KindBoard()
+    /// <summary>Builds the board; <paramref name="beforeBattle"/> runs after the program has started and before the
+    /// battle is built, as whatever an earlier battle of the run left behind.</summary>
+    public KindBoard(Action? beforeBattle = null)
     {
         s = new BattleScenario();
+        beforeBattle?.Invoke();
         // No draws: the first frame goes straight to the player's first turn, and so does every later turn.
         s.game.GetCardsTimes_Start = 0;
         s.game.GetCardsTimes_Turn = 0;
@@ -209,6 +213,15 @@ public sealed class KindBoard : IDisposable
     {
         var lines = s.host.LogLines.Skip(_logStart).Where(l => l == "111" || l.Any(ch => ch > 0x2E80)).ToList();
         return lines.Count == 0 ? "-" : string.Join(", ", lines);
+    }
+
+    /// <summary>Sets up a board, acts on it, and compares the board afterwards; nothing may log an error.</summary>
+    public static void Check(Action<KindBoard> act, string expected, Action? beforeBattle = null)
+    {
+        using var board = new KindBoard(beforeBattle);
+        act(board);
+        Assert.Equal(expected, board.Board());
+        Assert.Empty(board.s.host.Errors);
     }
 
     public void Dispose() => s.Dispose();

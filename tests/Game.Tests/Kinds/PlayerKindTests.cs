@@ -358,12 +358,5 @@ public class PlayerKindTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void EachKindLeavesTheBoardAsItsRulesSay(string name)
-    {
-        using var board = new KindBoard();
-        var (act, expected) = Cases[name];
-        act(board);
-        Assert.Equal(expected, board.Board());
-        Assert.Empty(board.s.host.Errors);
-    }
+    public void EachKindLeavesTheBoardAsItsRulesSay(string name) => KindBoard.Check(Cases[name].act, Cases[name].board);
 }
