@@ -16,9 +16,7 @@ public sealed class RaylibInput : IInputSource, IDisposable
     private readonly int[] _held = new int[16];
     private int _heldCount;
     private X11ButtonEvents? _exact;
-    private readonly ButtonTransitions[] _pending = [new(), new()];
-    private readonly bool[] _exactHeld = new bool[2];
-    private readonly bool[] _ignored = new bool[2];
+    private readonly ButtonTimeline _timeline = new(2);
     private readonly int[] _framesSinceExact = new int[2];
 
     /// <param name="letterbox">The letterbox the last frame was drawn with.</param>
@@ -73,28 +71,20 @@ public sealed class RaylibInput : IInputSource, IDisposable
             var i = button switch { 1 => 0, 3 => 1, _ => -1 };
             if (i < 0) continue;
             _framesSinceExact[i] = 0;
-            if (down)
-            {
-                // The events are for the whole screen: a press counts when it is on our window.
-                _ignored[i] = !RL.IsWindowFocused() || !RL.IsCursorOnScreen();
-                if (!_ignored[i]) _pending[i].Add(true);
-            }
-            else if (_ignored[i]) _ignored[i] = false;
-            else _pending[i].Add(false);
+            // The events are for the whole screen: a press counts when it is on our window.
+            _timeline.Record(i, down, RL.IsWindowFocused() && RL.IsCursorOnScreen());
         }
         for (var i = 0; i < s_buttons.Length; i++)
         {
             // raylib saw a press the X events never told: they do not reach us here, so trust raylib from now on.
-            if (RL.IsMouseButtonPressed(s_buttons[i]) && !_exactHeld[i] && _framesSinceExact[i] > 3)
+            if (RL.IsMouseButtonPressed(s_buttons[i]) && !_timeline.IsHeld(i) && _framesSinceExact[i] > 3)
             {
                 Dispose();
                 SampleButtons(state);
                 return;
             }
             _framesSinceExact[i]++;
-            // One transition a frame: a press and a release inside one frame show as a click over two frames.
-            if (_pending[i].TryTake(out var down)) _exactHeld[i] = down;
-            state.SetButton(i, _exactHeld[i]);
+            state.SetButton(i, _timeline.Advance(i));
         }
     }
 
@@ -105,29 +95,5 @@ public sealed class RaylibInput : IInputSource, IDisposable
         var sx = screenWidth > 0 ? (float)renderWidth / screenWidth : 1;
         var sy = screenHeight > 0 ? (float)renderHeight / screenHeight : 1;
         return lb.ToDesign(new Vector2(mouse.X * sx, mouse.Y * sy));
-    }
-
-    /// <summary>Button transitions waiting to be shown, oldest first (a few at most: a double click in one frame).</summary>
-    private sealed class ButtonTransitions
-    {
-        private readonly bool[] _ring = new bool[16];
-        private int _first, _count;
-
-        public void Add(bool down)
-        {
-            if (_count == _ring.Length) return;
-            _ring[(_first + _count) % _ring.Length] = down;
-            _count++;
-        }
-
-        public bool TryTake(out bool down)
-        {
-            down = false;
-            if (_count == 0) return false;
-            down = _ring[_first];
-            _first = (_first + 1) % _ring.Length;
-            _count--;
-            return true;
-        }
     }
 }
