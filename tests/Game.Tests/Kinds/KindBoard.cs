@@ -98,9 +98,13 @@ public sealed class KindBoard : IDisposable
     /// <summary>An enemy card enters enemy field <paramref name="position"/> as the enemy's placement puts it there,
     /// entry effect included.</summary>
     public T Theirs<T>(int position, string name, string face, string? other = null, Action<T>? fields = null)
-        where T : EnemyCards, new()
+        where T : EnemyCards, new() =>
+        Enter(Template(name, face, other, fields), position);
+
+    /// <summary>A copy of an enemy template enters enemy field <paramref name="position"/>, entry effect included.</summary>
+    public T Enter<T>(T template, int position) where T : EnemyCards
     {
-        var card = Waiting(Template(name, face, other, fields), position, 0);
+        var card = Waiting(template, position, 0);
         var field = s.EnemyField(position);
         field.waitingAreaCards.Remove(card);
         card.gameObject.SetActive(true);

@@ -32,4 +32,20 @@ public class KindContentTests
         foreach (var flower in content.templates.Values.OfType<CardEnemy_Flower>())
             Assert.All(new[] { flower.leaf_B, flower.leaf_W }, leaf => Assert.IsType<CardEnemy_Ye>(leaf));
     }
+
+    [Fact]
+    public void TheAuthoredLotusesGrowTheirAuthoredLeavesOnBothRows()
+    {
+        using var b = new KindBoard();
+        var lotus = b.Put(Resources.Load<Card_Flower>("Cards/Flower")!, 1);
+        var leaf = Assert.IsType<Card_Ye>(b.s.PlayerField(2).cardsInField);
+        Assert.Same(lotus.bwEnum == BWEnum.black ? lotus.leaf_B!.cardsData : lotus.leaf_W!.cardsData, leaf.cardsData);
+
+        var enemyLotus = b.Enter(Resources.Load<CardEnemy_Flower>("Cards/Enemy_Flower")!, 1);
+        b.EnemyTurn();
+        var enemyLeaf = Assert.IsType<CardEnemy_Ye>(b.s.EnemyField(2).cardsInField);
+        Assert.Same(enemyLotus.bwEnum == BWEnum.black ? enemyLotus.leaf_B!.cardsData : enemyLotus.leaf_W!.cardsData, enemyLeaf.cardsData);
+        Assert.True(enemyLeaf.gameObject.activeInHierarchy);
+        Assert.Empty(b.s.host.Errors);
+    }
 }
