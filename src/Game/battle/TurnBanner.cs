@@ -54,6 +54,8 @@ public sealed class TurnBanner : Component
                 hint.text = EnemyHint;
                 break;
         }
+        // The hint speaks of the hand, so it shows only while the hand does.
+        hint.enabled = controller.HandCards.activeInHierarchy;
         var live = stage == GameStage.UseCards;
         endTurnButton.color = endTurnButton.color.WithAlpha(live ? 1f : 0.45f);
         endTurnLabel.color = endTurnLabel.color.WithAlpha(live ? 1f : 0.45f);

@@ -50,7 +50,7 @@ public static class BattleSceneBuilder
         var uiCamera = ui.AddComponent<Camera>();
         uiCamera.orthographicSize = BattleLayout.CameraSize;
         var view1 = View(cameras.transform, "CVcamera1", new Vector3(0, 0, -10), BattleLayout.CameraSize);
-        var view2 = View(cameras.transform, "CVcamera2", new Vector3(0, 0.75f, -10), 2.75f);
+        var view2 = View(cameras.transform, "CVcamera2", new Vector3(0, 0.55f, -10), 3.1f);
         view2.SetActive(false);
 
         var controllerObject = Root("GameController");
@@ -260,7 +260,8 @@ public static class BattleSceneBuilder
         field.battleField = side;
         field.index = BattleLayout.FieldIndex(i);
         field.stateImage_real = Picture(Node("Selected", go.transform, Vector3.Zero), "ui/field_selected", BattleLayout.FieldSlotSize);
-        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, -0.93f, 0)), "ui/field_ready", new Vector2(0.3f, 0.3f));
+        // The ready badge sits above the slot, pointing the way the card would strike.
+        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, 0.93f, 0)), "ui/field_ready", new Vector2(0.3f, 0.3f));
         field.skillImage = Picture(Node("Skill", go.transform, new Vector3(0.76f, 0.56f, 0)), null, new Vector2(0.36f, 0.36f));
         field.stateImage_real.enabled = false;
         field.stateImage_virtual.enabled = false;
@@ -320,7 +321,7 @@ public static class BattleSceneBuilder
 
     private static Image Preview(Transform hud, out Text title, out Text note)
     {
-        var go = Node("CardShow", hud, new Vector3(1100, 330, 0));
+        var go = Node("CardShow", hud, new Vector3(1100, 300, 0));
         var image = Picture(go, null, new Vector2(270, 378), Color.white.WithAlpha(0f));
         title = Caption(go.transform, "", new Vector3(0, -72, 0), 22, Palette.Bone, new Vector2(240, 30), bold: true);
         note = Caption(go.transform, "", new Vector3(0, -128, 0), 15, Palette.Bone2, new Vector2(236, 80));
@@ -341,11 +342,13 @@ public static class BattleSceneBuilder
 
         var victory = Node("VectoryPanel", root.transform, new Vector3(0, 2.2f, 0));
         panel.VectoryPanel = Picture(victory, "ui/victory", new Vector2(5.2f, 2f));
+        Caption(victory.transform, "Victory", new Vector3(0, -0.22f, 0), 0.36f, Palette.Bone, new Vector2(3f, 0.5f), bold: true);
         EndButton(victory.transform, "Continue", new Vector3(0, -4.55f, 0)).onClick = victory.AddComponent<EndGameButton>().WinGame;
         victory.SetActive(false);
 
         var defeat = Node("FailPanel", root.transform, new Vector3(0, 0.8f, 0));
         panel.FailPanel = Picture(defeat, "ui/defeat", new Vector2(5.2f, 2f));
+        Caption(defeat.transform, "Defeat", new Vector3(0, -0.22f, 0), 0.36f, Palette.Bone2, new Vector2(3f, 0.5f), bold: true);
         EndButton(defeat.transform, "Restart", new Vector3(0, -1.55f, 0)).onClick = defeat.AddComponent<EndGameButton>().ReStartGame;
         defeat.SetActive(false);
 
