@@ -148,6 +148,9 @@ public static class SoundBank
         var period = Math.Max(2, (int)(SampleRate / frequency));
         var line = new float[period];
         for (var i = 0; i < period; i++) line[i] = noise.Next();
+        // A softened burst plucks like a nylon string rather than a wire.
+        for (var pass = 0; pass < 3; pass++)
+            for (var i = 0; i < period; i++) line[i] = 0.5f * (line[i] + line[(i + 1) % period]);
         var first = Samples(start);
         var count = Samples(1.6f);
         var index = 0;
