@@ -9,6 +9,7 @@ public class BootTests
     [Fact]
     public void AnyKeyOnTheTitleLoadsTheMapAtTheEndOfThatFrame()
     {
+        RunState.Reset();
         using var host = new HeadlessHost();
         GameBoot.Install(host.Engine, new GameOptions());
         host.Step(3);

@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Obverse.Game.Tests;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Content;
+using Obverse.Game.Enemy;
+using Obverse.Game.Shell;
+using Obverse.Game.Tests.Battle;
+using Obverse.Platform;
+
+public sealed class ContentTests : IDisposable
+{
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-content-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _errors = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public ContentTests()
+    {
+        RunState.Reset();
+        _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
+        Log.AddSink(_sink);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        RunState.Reset();
+        try { Directory.Delete(_root, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheShippedContentIsSound()
+    {
+        Assert.Equal(0, GameBoot.CheckContent(Shipped));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void TheBattleOptionEntersAPlayableBattleWithTheStartDeckAndTheFirstScript()
+    {
+        using var host = new HeadlessHost(7, Path.Combine(_root, "data"));
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Shipped, battle = true });
+        host.Step();
+        Assert.Equal(GameBoot.BattleScene, host.Engine.Scenes.activeSceneIndex);
+        var gc = GameController.instance;
+        Assert.Equal(GameStage.StartGame, gc.gameStage);
+        Assert.Equal(1, gc.turn);
+        var startDeck = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, "startdeck.json")))!["cards"]!.AsArray();
+        Assert.Equal("{\"cards\":" + startDeck.ToJsonString() + "}", File.ReadAllText(Path.Combine(_root, "data", "CardsInLibrary")));
+        Assert.Equal(startDeck.Count, gc.blackLibrary.cards.Count + gc.whiteLibrary.cards.Count);
+        var enemies = gc.cardsInEnemyField.Count;
+        foreach (var field in EnemyController.instance.battleFields) enemies += field.waitingAreaCards.Count;
+        Assert.True(enemies > 0);
+        Assert.NotNull(GameController.GetCardVectory);
+        Assert.Contains("battle music", host.Audio.played);
+        Assert.Empty(host.Errors);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> BadRecords => new()
+    {
+        { "an unknown kind", r => r["kind"] = "Card_Nobody", "cards/Pawn.json: kind: 'Card_Nobody' is not a card class of the game" },
+        { "a third colour", r => r["bwEnum"] = "grey", "cards/Pawn.json: bwEnum: 'grey' must be \"black\" or \"white\"" },
+        { "an id not its file's", r => r["id"] = "Rook", "cards/Pawn.json: id: 'Rook' must match the file name 'Pawn'" },
+        { "no title", r => r.Remove("title"), "cards/Pawn.json: title: is missing" },
+        { "a stranger member", r => r["power"] = 3, "cards/Pawn.json: power: is not a member of a card record" },
+        { "no health", r => Data(r)["health_B"] = 0, "cards/Pawn.json: data.health_B: 0 is outside 1..99" },
+        { "a cost past the bar", r => Data(r)["cost_W"] = 11, "cards/Pawn.json: data.cost_W: 11 is outside 0..10" },
+        { "a number as text", r => Data(r)["attack_B"] = "2", "cards/Pawn.json: data.attack_B: must be a whole number" },
+        { "a face with no picture", r => Data(r)["cardName_W"] = "Nowhere", "cards/Pawn.json: data.cardName_W: no picture art/CardsSprite/NW/Nowhere.svg" },
+        { "a missing picture", r => Data(r)["skillSprite_B"] = "skills/Nowhere", "cards/Pawn.json: data.skillSprite_B: no picture art/skills/Nowhere.svg" },
+        { "a missing data field", r => Data(r).Remove("WNote"), "cards/Pawn.json: data.WNote: is missing" },
+        { "a stranger data field", r => Data(r)["speed"] = 1, "cards/Pawn.json: data.speed: is not a field of the card data" },
+        { "a field the kind lacks", r => r["fields"] = new JsonObject { ["leaf_B"] = "Glass" }, "cards/Pawn.json: fields.leaf_B: Cards has no such field of its own" },
+        {
+            "a leaf that is no card",
+            r => { r["kind"] = "Card_Flower"; r["fields"] = new JsonObject { ["leaf_B"] = "Ghost", ["leaf_W"] = "Glass" }; },
+            "cards/Pawn.json: fields.leaf_B: names no card template 'Ghost'"
+        },
+    };
+
+    private static JsonObject Data(JsonObject record) => record["data"]!.AsObject();
+
+    [Theory]
+    [MemberData(nameof(BadRecords))]
+    public void ABadRecordIsNamedByFileAndField(string what, Action<JsonObject> spoil, string problem)
+    {
+        _ = what;
+        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n");
+        var path = Path.Combine(_root, "cards", "Pawn.json");
+        var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        spoil(record);
+        File.WriteAllText(path, record.ToJsonString());
+
+        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Contains(problem, _errors);
+        Assert.All(_errors, e => Assert.StartsWith("cards/Pawn.json: ", e));
+    }
+
+    [Theory]
+    [InlineData("cards/Glass.json", "{\"id\":", "cards/Glass.json: not valid JSON")]
+    [InlineData("startdeck.json", "{\"cards\":[\"Glass\",\"Grunt\"]}", "startdeck.json: cards[1]: 'Grunt' is an enemy card")]
+    [InlineData("startdeck.json", "{\"cards\":[\"Glass\",\"Nobody\"]}", "startdeck.json: cards[1]: names no card template 'Nobody'")]
+    [InlineData("levels/test.csv", "turn,card,position\n0,Glass,1\n", "levels/test.csv: line 2: no enemy card template 'Cards/Glass'")]
+    [InlineData("levels/test.csv", "turn,card,position\n0,Grunt,5\n", "levels/test.csv: line 2: position 5 is outside the enemy row 1..4")]
+    public void OtherBadFilesAreNamedToo(string file, string text, string problem)
+    {
+        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies);
+        File.WriteAllText(Path.Combine(_root, file), text);
+        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+    }
+}
