@@ -67,6 +67,8 @@ public sealed class RaylibHost : IDisposable
     {
         Attach(engine);
         while (Frame(engine)) { }
+        Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Art: {Renderer.SpritesRasterised} pictures rasterised, {Renderer.SpritesFromDiskCache} from the disk cache, {Renderer.AtlasPages} atlas page(s)"));
         return ExitCode;
     }
 

@@ -26,8 +26,6 @@ internal sealed class TextSystem : IDisposable
         _atlasGeneration = atlas?.Generation ?? 0;
     }
 
-    public int CachedLayouts => _layouts.Count;
-
     /// <summary>The pixel size glyphs are made at for a wanted size: fine steps where a step shows, coarser above.</summary>
     public static float SizeStep(float pixelSize)
     {
