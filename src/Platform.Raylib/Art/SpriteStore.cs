@@ -19,6 +19,7 @@ internal sealed class SpriteStore : IDisposable
     private readonly BlockingCollection<Entry> _queue = new();
     private readonly ConcurrentQueue<Entry> _finished = new();
     private readonly Thread[] _workers;
+    private readonly List<RasterJob> _needed = new();
     private int _generation;
 
     public SpriteStore(string contentRoot, string? cacheDirectory, TextureAtlas atlas, int workers)
@@ -62,21 +63,39 @@ internal sealed class SpriteStore : IDisposable
     /// <summary>The sprite's region, making and placing its picture now if needed. False when the atlas is full.</summary>
     public bool TryResolve(Sprite sprite, out AtlasRegion region)
     {
-        if (sprite.backendData is Entry e && e.generation == _generation)
+        var e = Current(sprite);
+        if (e.atlasGeneration == _atlas.Generation && e.region.IsValid)
         {
-            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid)
-            {
-                region = e.region;
-                return true;
-            }
-        }
-        else
-        {
-            _known.Add(sprite);
-            e = EntryFor(sprite);
-            sprite.backendData = e;
+            region = e.region;
+            return true;
         }
         return Place(e, e.Job().RunOrWait(), out region);
+    }
+
+    /// <summary>Makes, all at once on every core, the pictures a frame is about to draw that are not there yet (the
+    /// first frame of a scene after a cold start); in steady state this only looks.</summary>
+    public void PrepareFrame(ReadOnlySpan<DrawCommand> commands)
+    {
+        _needed.Clear();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].text is not null || commands[i].sprite is not { } sprite) continue;
+            var e = Current(sprite);
+            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid) continue;
+            var job = e.Job();
+            if (!job.IsDone) _needed.Add(job);
+        }
+        if (_needed.Count > 1) Parallel.ForEach(_needed, static job => job.RunOrWait());
+    }
+
+    /// <summary>The sprite's entry at the current raster scale.</summary>
+    private Entry Current(Sprite sprite)
+    {
+        if (sprite.backendData is Entry e && e.generation == _generation) return e;
+        _known.Add(sprite);
+        e = EntryFor(sprite);
+        sprite.backendData = e;
+        return e;
     }
 
     /// <summary>Places pictures the workers have finished, up to about <paramref name="pixelBudget"/> pixels.</summary>

@@ -89,6 +89,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_atlas.Full) _atlas.Reset();
         ChooseScale(lb.scale, force: false);
         _sprites.PlaceFinished(PreloadPixelsPerFrame);
+        _sprites.PrepareFrame(list.Commands);
 
         var renderWidth = RL.GetRenderWidth();
         var renderHeight = RL.GetRenderHeight();
