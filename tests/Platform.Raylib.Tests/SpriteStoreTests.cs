@@ -1,0 +1,87 @@
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+public sealed class SpriteStoreTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "obverse-sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _warnings = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public SpriteStoreTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "art"));
+        File.WriteAllText(Path.Combine(_content, "art", "dot.svg"),
+            "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>");
+        _sink = (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); };
+        Log.AddSink(_sink);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        Directory.Delete(_content, true);
+    }
+
+    private SpriteStore Store(TextureAtlas atlas, int workers = 0) =>
+        new(_content, Path.Combine(_content, "cache"), atlas, workers);
+
+    [Fact]
+    public void ASpriteIsRasterisedOnceAndAgainOnlyAtANewScale()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);
+        using var store = Store(atlas);
+        var sprite = new Sprite("dot", "art/dot.svg", 20, 20);
+        var other = new Sprite("dot again", "art/dot.svg", 20, 20);
+
+        Assert.True(store.TryResolve(sprite, out var first));
+        Assert.True(store.TryResolve(sprite, out var again));
+        Assert.True(store.TryResolve(other, out var shared));
+        Assert.Equal(first, again);
+        Assert.Equal(first, shared);
+        Assert.Equal(1, store.Rasterised);
+
+        store.SetRasterScale(2);
+        Assert.True(store.TryResolve(sprite, out var bigger));
+        Assert.NotEqual(first, bigger);
+        Assert.Equal(2, store.Rasterised);
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void MissingArtWarnsOnceHoweverOftenItIsDrawn()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);
+        using var store = Store(atlas);
+        var missing = new Sprite("gone", "art/ui/gone.svg", 16, 16);
+        for (var frame = 0; frame < 3; frame++) Assert.True(store.TryResolve(missing, out _));
+        atlas.Reset();
+        Assert.True(store.TryResolve(missing, out _));
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("art/ui/gone.svg", warning);
+    }
+
+    [Fact]
+    public void PreloadedSpritesArePlacedWithoutBeingDrawnAndComeBackFromTheDiskCache()
+    {
+        var sprites = Enumerable.Range(0, 6).Select(i => new Sprite("dot" + i, "art/dot.svg", 10 + i, 10)).ToList();
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);
+        using (var store = Store(atlas, workers: 2))
+        {
+            store.Preload(sprites);
+            var deadline = DateTime.UtcNow.AddSeconds(20);
+            while (store.Rasterised < sprites.Count && DateTime.UtcNow < deadline)
+            {
+                store.PlaceFinished(int.MaxValue);
+                Thread.Sleep(10);
+            }
+            Assert.Equal(sprites.Count, store.Rasterised);
+        }
+
+        // A later start: the same art, read back from the disk cache.
+        var fresh = sprites.Select(s => new Sprite(s.name, s.artPath, s.width, s.height)).ToList();
+        using var again = Store(new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4));
+        foreach (var s in fresh) Assert.True(again.TryResolve(s, out _));
+        Assert.Equal((0, sprites.Count), (again.Rasterised, again.FromDiskCache));
+    }
+}
