@@ -122,6 +122,7 @@ public static class BattleSceneBuilder
         handLayer.camera = uiCamera;
         var layout = hand.AddComponent<CardLayout>();
         layout.s = BattleLayout.HandHalfGap;
+        layout.radius = BattleLayout.HandRadius;
 
         EndPanel(uiCamera, Root("EndGamePanel"), out var showGoel);
 
@@ -236,12 +237,12 @@ public static class BattleSceneBuilder
         light.sprite = Art("ui/light");
         light.size = new Vector2(1.9f, 2.3f);
         light.color = Palette.Gold.WithAlpha(0.55f);
-        var pileObject = Node(name, parent, at);
+        var pileObject = Node(name, parent, at, BattleLayout.PileScale);
         var picture = pileObject.AddComponent<SpriteRenderer>();
         picture.sprite = Art(art);
         picture.size = BattleLayout.CardSize;
         var collider = pileObject.AddComponent<BoxCollider>();
-        collider.size = new Vector3(BattleLayout.CardSize.X, BattleLayout.CardSize.Y, 0.2f);
+        collider.size = new Vector3(BattleLayout.CardSize.X, BattleLayout.CardSize.Y, 1f);
         var library = pileObject.AddComponent<CardLibrary>();
         library.bwEnum = colour;
         library.spriteLight = light;
@@ -254,15 +255,18 @@ public static class BattleSceneBuilder
         var go = Node((side == BattleField_.player ? "PlayerField" : "EnemyField") + BattleLayout.FieldIndex(i), row, at, BattleLayout.FieldScale);
         go.SetTag(tag);
         Picture(go, art, BattleLayout.FieldSlotSize);
+        var slot = BattleLayout.FieldSlotSize;
         var collider = go.AddComponent<BoxCollider>();
-        collider.size = new Vector3(BattleLayout.FieldSlotSize.X, BattleLayout.FieldSlotSize.Y, 0.2f);
+        collider.size = new Vector3(slot.X, slot.Y, 1f);
         var field = go.AddComponent<BattleField>();
         field.battleField = side;
         field.index = BattleLayout.FieldIndex(i);
-        field.stateImage_real = Picture(Node("Selected", go.transform, Vector3.Zero), "ui/field_selected", BattleLayout.FieldSlotSize);
-        // The ready badge sits above the slot, pointing the way the card would strike.
-        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, 0.93f, 0)), "ui/field_ready", new Vector2(0.3f, 0.3f));
-        field.skillImage = Picture(Node("Skill", go.transform, new Vector3(0.76f, 0.56f, 0)), null, new Vector2(0.36f, 0.36f));
+        field.stateImage_real = Picture(Node("Selected", go.transform, Vector3.Zero), "ui/field_selected", slot);
+        // The ready badge sits above the slot, pointing the way the card would strike; the skill icon to its right.
+        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, 0.58f * slot.Y, 0)), "ui/field_ready",
+            new Vector2(0.19f * slot.Y, 0.19f * slot.Y));
+        field.skillImage = Picture(Node("Skill", go.transform, new Vector3(0.665f * slot.X, 0.35f * slot.Y, 0)), null,
+            new Vector2(0.315f * slot.X, 0.315f * slot.X));
         field.stateImage_real.enabled = false;
         field.stateImage_virtual.enabled = false;
         return field;
@@ -352,8 +356,8 @@ public static class BattleSceneBuilder
         EndButton(defeat.transform, "Restart", new Vector3(0, -1.55f, 0)).onClick = defeat.AddComponent<EndGameButton>().ReStartGame;
         defeat.SetActive(false);
 
-        // The reward card appears at the middle of the screen and grows to 40 times this parent's scale.
-        showGoel = Node("ShowGoel", root.transform, Vector3.Zero, 0.05f);
+        // The reward card appears at the middle of the screen and grows to 40 times this parent's scale: 200 pixels.
+        showGoel = Node("ShowGoel", root.transform, Vector3.Zero, 2f / (40f * BattleLayout.CardSize.X));
     }
 
     private static Button EndButton(Transform parent, string text, Vector3 at)
