@@ -74,4 +74,24 @@ public class PlayTests
         Assert.Empty(b.Controller.cardsInPlayerField);
         Assert.Equal(5, b.PlayerHero.cost_B);
     }
+
+    [Fact]
+    public void WhileTheEnemysQiLinIsOutACardPlayedFromTheHandIsSilenced()
+    {
+        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], BattleFixture.NoEnemies, Opening);
+        Obverse.Game.Enemy.Kinds.Card_QiLin.isOn = true;
+        var glass = b.Play(Glass, 3);
+        var buff = Assert.Single(glass.cardsBuffs);
+        Assert.Equal((Buff.Silence, 999), (buff.buff, buff.buffRemainTime));
+    }
+
+    [Fact]
+    public void SortingByCostUsesTheBlackCostWhateverTheColour()
+    {
+        using var b = BattleFixture.Start([Knight, Pawn, Glass, Heavy]);
+        // Black costs: Heavy 6, Knight 2, Pawn 1, Glass 1 (Glass is white).
+        var cards = new List<Cards> { b.Black.cards.Single(c => c.name == Heavy), b.Black.cards.Single(c => c.name == Knight), b.White.cards[0] };
+        Assert.Same(cards, b.Controller.CardSortInCost(cards));
+        Assert.Equal([Glass, Knight, Heavy], cards.Select(c => c.name));
+    }
 }
