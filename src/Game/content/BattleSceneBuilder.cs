@@ -312,8 +312,8 @@ public static class BattleSceneBuilder
         var view = banner.AddComponent<TurnBanner>();
         view.playerPlate = Art("ui/turn_player")!;
         view.enemyPlate = Art("ui/turn_enemy")!;
-        view.plate = Picture(banner, "ui/turn_player", new Vector2(200, 60));
-        view.title = Caption(banner.transform, "", Vector3.Zero, 21, Palette.Bone, new Vector2(180, 30), bold: true);
+        view.plate = Picture(banner, "ui/turn_player", new Vector2(214, 62));
+        view.title = Caption(banner.transform, "", Vector3.Zero, 19, Palette.Bone, new Vector2(180, 30), bold: true);
 
         var button = Node("EndTurnButton", hud, new Vector3(1125, 538, 0));
         var image = Picture(button, "ui/button", new Vector2(200, 65), pickable: true);
