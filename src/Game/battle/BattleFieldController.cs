@@ -12,11 +12,6 @@ public sealed class BattleFieldController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
     }
 }

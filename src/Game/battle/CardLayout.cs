@@ -26,12 +26,7 @@ public sealed class CardLayout : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            DestroySelf();
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance, removeOnlyComponent: true)) return;
     }
 
     public void Add(Cards card)

@@ -9,11 +9,6 @@ public sealed class Enemy : Player
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
     }
 }

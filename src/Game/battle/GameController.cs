@@ -55,12 +55,7 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            DestroySelf();
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance, removeOnlyComponent: true)) return;
     }
 
     protected override void Start()

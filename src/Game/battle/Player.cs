@@ -22,12 +22,7 @@ public class Player : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
     }
 
     /// <summary>Takes the two amounts from the pools and repaints the bar: black slots first, then white.</summary>

@@ -36,12 +36,7 @@ public sealed class EnemyController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
     }
 
     /// <summary>Queues every card the script names at the back of its field's waiting area; a row that cannot be

@@ -10,12 +10,7 @@ public sealed class ESCPanelController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
         gameObject.KeepAcrossLoads();
     }
 

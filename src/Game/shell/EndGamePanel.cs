@@ -21,12 +21,7 @@ public sealed class EndGamePanel : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
     }
 
     protected override void Start()

@@ -15,12 +15,7 @@ public sealed class MusicController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
         gameObject.KeepAcrossLoads();
         // Taken at once rather than at the first frame, so a sound asked for in the first frame is heard.
         var sources = new List<AudioSource>();

@@ -28,12 +28,7 @@ public sealed class SceneController : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!ClaimSingleton(ref instance)) return;
         gameObject.KeepAcrossLoads();
     }
 

@@ -71,6 +71,22 @@ public abstract class Component
     /// <summary>Removes only this component, at the end of the frame.</summary>
     public void DestroySelf() => GameObject.Destroy(this);
 
+    /// <summary>
+    /// Makes this component the single live instance behind a static field, unless a live one is there already:
+    /// then this duplicate removes its whole object (or only itself) and the call returns false.
+    /// </summary>
+    protected bool ClaimSingleton<T>(ref T instance, bool removeOnlyComponent = false) where T : Component
+    {
+        if (Exists(instance) && !ReferenceEquals(instance, this))
+        {
+            if (removeOnlyComponent) DestroySelf();
+            else GameObject.Destroy(gameObject);
+            return false;
+        }
+        instance = (T)(object)this;
+        return true;
+    }
+
     /// <summary>True when the reference names a component that still exists.</summary>
     public static bool Exists(Component? c) => c is not null && c.IsAlive;
 }
