@@ -79,16 +79,8 @@ public static class CardRecordLoader
 
     private static Cards? Read(string path, string file, ResourceCatalog catalog, List<ContentProblem> problems, List<PendingReference> pending)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(path));
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new ContentProblem(file, "", $"not valid JSON ({e.Message})"));
-            return null;
-        }
+        var document = ContentJson.Parse(path, file, problems);
+        if (document is null) return null;
         using (document)
         {
             var root = document.RootElement;

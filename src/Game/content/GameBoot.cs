@@ -92,21 +92,9 @@ public static class GameBoot
         var image = backdrop.AddComponent<Image>();
         image.size = new Vector2(1280, 720);
         image.color = new Color(0.08f, 0.07f, 0.1f);
-        var title = new GameObject("Title", canvasObject.transform);
-        title.transform.localPosition = new Vector3(640, 420, 0);
-        var titleText = title.AddComponent<Text>();
-        titleText.text = "OBVERSE";
-        titleText.fontSize = 96;
-        titleText.size = new Vector2(1000, 120);
-        titleText.color = new Color(0.94f, 0.91f, 0.78f);
-        var prompt = new GameObject("Prompt", canvasObject.transform);
-        prompt.transform.localPosition = new Vector3(640, 250, 0);
-        var promptText = prompt.AddComponent<Text>();
-        promptText.text = "Press any key";
-        promptText.fontSize = 32;
-        promptText.size = new Vector2(800, 50);
-        promptText.color = new Color(0.73f, 0.12f, 0.23f);
-        Tweens.Fade(promptText, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+        AddLabel(canvasObject, "Title", "OBVERSE", 96, 420, new Color(0.94f, 0.91f, 0.78f));
+        var prompt = AddLabel(canvasObject, "Prompt", "Press any key", 32, 250, new Color(0.73f, 0.12f, 0.23f));
+        Tweens.Fade(prompt, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
         canvasObject.AddComponent<AnyKeyLoadsScene>().sceneIndex = MapScene;
     }
 
@@ -114,11 +102,19 @@ public static class GameBoot
     {
         var canvasObject = new GameObject("MapCanvas");
         canvasObject.AddComponent<Canvas>();
-        var label = new GameObject("Label", canvasObject.transform);
-        label.transform.localPosition = new Vector3(640, 360, 0);
-        var text = label.AddComponent<Text>();
-        text.text = "The map";
-        text.fontSize = 48;
-        text.size = new Vector2(800, 80);
+        AddLabel(canvasObject, "Label", "The map", 48, 360, Color.white);
+    }
+
+    /// <summary>A centred label one line high, across the middle of the screen at height y.</summary>
+    private static Text AddLabel(GameObject canvas, string name, string text, float fontSize, float y, Color colour)
+    {
+        var label = new GameObject(name, canvas.transform);
+        label.transform.localPosition = new Vector3(640, y, 0);
+        var t = label.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.size = new Vector2(1000, fontSize * 1.3f);
+        t.color = colour;
+        return t;
     }
 }

@@ -24,16 +24,8 @@ public static class StartDeckLoader
             problems.Add(new ContentProblem(FileName, "", "is missing"));
             return empty;
         }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(path));
-        }
-        catch (JsonException e)
-        {
-            problems.Add(new ContentProblem(FileName, "", $"not valid JSON ({e.Message})"));
-            return empty;
-        }
+        var document = ContentJson.Parse(path, FileName, problems);
+        if (document is null) return empty;
         using (document)
         {
             var root = document.RootElement;
