@@ -86,6 +86,16 @@ public partial class Cards : Component
         }
     }
 
+    /// <summary>
+    /// Takes the data numbers and face of the card put on a player field last. With none — nothing placed yet in
+    /// this run, or that card left with an earlier battle — the card keeps its own.
+    /// </summary>
+    protected void TakeNumbersOfLastPlaced()
+    {
+        var last = GameController.LastOnFieldCard;
+        if (Exists(last)) TakeNumbersOf(last!.cardsData);
+    }
+
     private void SetNumbers(Sprite? face, int attack, int cost, int health, int times)
     {
         if (_image is not null) _image.sprite = face;
