@@ -1,5 +1,6 @@
 namespace Obverse.Game.Battle;
 
+using Obverse.Game.Cards;
 using Obverse.Platform;
 
 /// <summary>Writes both heroes' health and both piles' sizes into their labels every frame, and shows the
@@ -15,10 +16,22 @@ public sealed class BattleUIController : Component
     public Image cardShow = null!;
     public Text? cardTitle;
     public Text? cardNote;
+    /// <summary>Caption inks on the light ground of a white face's preview; the labels' own colours serve on a
+    /// black face's dark ground.</summary>
+    public Color titleOnLight;
+    public Color noteOnLight;
 
     public static Sprite? cardSprite;
 
     private Sprite? _captioned;
+    private Color _titleOnDark;
+    private Color _noteOnDark;
+
+    protected override void Start()
+    {
+        if (cardTitle is not null) _titleOnDark = cardTitle.color;
+        if (cardNote is not null) _noteOnDark = cardNote.color;
+    }
 
     protected override void Update()
     {
@@ -40,9 +53,12 @@ public sealed class BattleUIController : Component
         if (shown is not null && shown != _captioned)
         {
             _captioned = shown;
-            PreviewTexts.TryGet(shown, out var title, out var note);
+            PreviewTexts.TryGet(shown, out var title, out var note, out var face);
             cardTitle.text = title;
             cardNote.text = note;
+            var light = face == BWEnum.white;
+            cardTitle.color = light ? titleOnLight : _titleOnDark;
+            cardNote.color = light ? noteOnLight : _noteOnDark;
         }
         cardTitle.color = cardTitle.color.WithAlpha(alpha);
         cardNote.color = cardNote.color.WithAlpha(alpha);

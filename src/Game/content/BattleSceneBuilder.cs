@@ -152,6 +152,8 @@ public static class BattleSceneBuilder
         battleUi.cardShow = preview;
         battleUi.cardTitle = previewTitle;
         battleUi.cardNote = previewNote;
+        battleUi.titleOnLight = Palette.Ink2;
+        battleUi.noteOnLight = Palette.Plum;
 
         foreach (var root in roots) root.SetActive(true);
     }

@@ -341,7 +341,7 @@ public static class CardRecordLoader
     {
         var data = template.cardsData;
         var title = data.title;
-        if (data.spriteShowCard_B is { } black) PreviewTexts.Register(black, title, data.BNote);
-        if (data.spriteShowCard_W is { } white) PreviewTexts.Register(white, title, data.WNote);
+        if (data.spriteShowCard_B is { } black) PreviewTexts.Register(black, title, data.BNote, BWEnum.black);
+        if (data.spriteShowCard_W is { } white) PreviewTexts.Register(white, title, data.WNote, BWEnum.white);
     }
 }

@@ -1,0 +1,37 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.EndToEnd;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Tests.Cards;
+using Obverse.Platform;
+
+public class PreviewCaptionTests
+{
+    private static float Lightness(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    [Fact]
+    public void TheEnlargedCardsNameAndTextAreDarkOnAWhiteFaceAndLightOnABlackOne()
+    {
+        using var b = new BattleScenario();
+        b.Begin(BattleScenario.Header, "Fish", "Xiang", "Destiny");
+        var bot = new PlayerBot(b);
+        bot.DrawWhileAsked();
+        var ui = GameObject.FindComponent<BattleUIController>()!;
+        var hand = bot.Hand();
+        var white = hand.Find(c => c.colour == BWEnum.white).card;
+        var black = hand.Find(c => c.colour == BWEnum.black).card;
+
+        // White, black, then white again: the ink follows the card under the pointer, it does not stick.
+        foreach (var (card, light) in new[] { (white, true), (black, false), (white, true) })
+        {
+            b.host.MoveTo(b.PointOnTopOf(card));
+            b.host.Step();
+            Assert.Equal(card.cardsData.title, ui.cardTitle!.text);
+            Assert.Equal(1f, ui.cardTitle.color.a);
+            foreach (var ink in new[] { ui.cardTitle.color, ui.cardNote!.color })
+                Assert.True(light ? Lightness(ink) < 0.3f : Lightness(ink) > 0.7f, $"{card.name}: ink of lightness {Lightness(ink)}");
+        }
+    }
+}
