@@ -79,6 +79,9 @@ public class WholeBattleTests
         Assert.True(restart > 0, "no defeat line");
         Assert.Equal("游戏失败，角色死亡", b.host.LogLines[restart - 1]);
         Assert.DoesNotContain("游戏胜利", b.host.LogLines);
+        // Once the enemy's turn behind the panel is over, the plate still calls the battle over, not the player's turn.
+        b.RunUntil(() => b.game.gameStage is GameStage.GetCards or GameStage.UseCards, 30);
+        Assert.Equal("Battle over", bot.title);
 
         bot.PressEndPanelButton();
         b.host.Step();
