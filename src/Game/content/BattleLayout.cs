@@ -38,7 +38,7 @@ public static class BattleLayout
     public static readonly Vector3 FirstDrawLight = new(4.45f, 0.72f, 0);
     public const float DrawLightStep = 0.4f;
 
-    public static readonly Vector3 Hand = new(0, -2.52f, 0);
+    public static readonly Vector3 Hand = new(0, -2.4f, 0);
     /// <summary>The hand's scale: a card in the hand is 140 pixels wide.</summary>
     public const float HandScale = 1.4f / 8f;
     /// <summary>Half the gap between neighbouring cards in a hand of up to three, in the hand's units.</summary>

@@ -322,7 +322,7 @@ public static class BattleSceneBuilder
         button.AddComponent<Button>().onClick = button.AddComponent<ChangeTurnButton>().ChangeStage;
         view.endTurnButton = image;
         view.endTurnLabel = Caption(button.transform, "End turn", Vector3.Zero, 22, Palette.Bone, new Vector2(170, 30), bold: true);
-        view.hint = Caption(hud, "", new Vector3(640, 222, 0), 17, Palette.Bone2, new Vector2(700, 26));
+        view.hint = Caption(hud, "", new Vector3(640, 228, 0), 17, Palette.Bone2, new Vector2(700, 26));
     }
 
     private static Image Preview(Transform hud, out Text title, out Text note)

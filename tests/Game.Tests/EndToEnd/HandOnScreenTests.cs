@@ -1,0 +1,45 @@
+using System.Numerics;
+using Xunit;
+
+namespace Obverse.Game.Tests.EndToEnd;
+
+using Obverse.Game.Tests.Cards;
+using Obverse.Platform;
+
+public class HandOnScreenTests
+{
+    /// <summary>The start deck with no enemy: the opening draws, then two more a turn, give a row of three and fans
+    /// of five and seven. The fan's end cards sit lowest and lean out, so their corner numbers are the first to leave
+    /// the screen.</summary>
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 5)]
+    [InlineData(2, 7)]
+    public void EveryNumberOnAHandCardIsWhollyOnScreen(int turnsPassed, int handSize)
+    {
+        using var b = new BattleScenario();
+        b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
+        var bot = new PlayerBot(b);
+        bot.DrawWhileAsked();
+        for (var i = 0; i < turnsPassed; i++)
+        {
+            bot.EndTurn();
+            bot.DrawWhileAsked();
+        }
+        b.host.RunSeconds(1f);
+
+        var hand = bot.Hand();
+        Assert.Equal(handSize, hand.Count);
+        foreach (var seen in hand)
+        foreach (var label in new[] { seen.card.attackLabel!, seen.card.healthLabel! })
+        {
+            var half = label.fontSize / 2;
+            foreach (var corner in new[] { new Vector3(-half, -half, 0), new Vector3(half, -half, 0), new Vector3(-half, half, 0), new Vector3(half, half, 0) })
+            {
+                var p = b.game.UICamera.WorldToScreenPoint(label.transform.TransformPoint(corner));
+                Assert.True(p.X >= 0 && p.X <= Engine.ScreenSize.X && p.Y >= 0 && p.Y <= Engine.ScreenSize.Y,
+                    $"{seen.card.name}'s {label.gameObject.name} reaches {p}");
+            }
+        }
+    }
+}
