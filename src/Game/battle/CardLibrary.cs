@@ -1,6 +1,7 @@
 namespace Obverse.Game.Battle;
 
 using Obverse.Game.Cards;
+using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>One draw pile: clicked during the draw stages it draws its top card into the hand.</summary>
@@ -19,7 +20,8 @@ public sealed class CardLibrary : Component
     {
         var controller = GameController.instance;
         var drawing = controller.gameStage is GameStage.StartGame or GameStage.GetCards;
-        if (drawing && isEnter && Input.GetMouseButtonDown(0) && controller.GetCardsTimes_Start > 0)
+        // No draws through the end panel's backdrop: a lost battle goes on behind it without the player.
+        if (drawing && isEnter && Input.GetMouseButtonDown(0) && controller.GetCardsTimes_Start > 0 && !EndGamePanel.isShown)
         {
             controller.GetCardInLibrary(this);
             controller.GetCardsTimes_Start -= 1;

@@ -159,7 +159,8 @@ public sealed class GameController : Component
 
     private void UseCards()
     {
-        if (!Input.GetMouseButtonDown(0)) return;
+        // The board lies under the end panel's backdrop, which takes the pointer for itself.
+        if (!Input.GetMouseButtonDown(0) || EndGamePanel.isShown) return;
         var cam = Camera.main;
         if (cam is null) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit))

@@ -29,7 +29,7 @@ public sealed class TurnBanner : Component
     {
         var controller = GameController.instance;
         // A defeat leaves the stages running behind its panel; the plate must not call the next turn "yours".
-        var stage = Lost() ? GameStage.EndGame : controller.gameStage;
+        var stage = EndGamePanel.isShown ? GameStage.EndGame : controller.gameStage;
         var draws = (int)controller.GetCardsTimes_Start;
         var enemy = stage is GameStage.EnemyStage or GameStage.EndTurn;
         plate.sprite = enemy ? enemyPlate : playerPlate;
@@ -61,12 +61,6 @@ public sealed class TurnBanner : Component
         var live = stage == GameStage.UseCards;
         endTurnButton.color = endTurnButton.color.WithAlpha(live ? 1f : 0.45f);
         endTurnLabel.color = endTurnLabel.color.WithAlpha(live ? 1f : 0.45f);
-    }
-
-    private static bool Lost()
-    {
-        var panel = EndGamePanel.instance;
-        return Exists(panel) && panel.FailPanel.gameObject.activeSelf;
     }
 
     private static string YourTurn(int turn) => turn >= 0 && turn < s_yourTurn.Length ? s_yourTurn[turn] : s_yourTurn[^1];

@@ -10,6 +10,10 @@ public sealed class EndGamePanel : Component
 {
     public static EndGamePanel instance = null!;
 
+    /// <summary>An end panel is up: the battle is over for the player, whatever runs on behind it.</summary>
+    public static bool isShown =>
+        Exists(instance) && (instance.FailPanel.gameObject.activeSelf || instance.VectoryPanel.gameObject.activeSelf);
+
     public Image FailPanel = null!;
     public Image VectoryPanel = null!;
     /// <summary>Where the two panels stand when both are shown.</summary>

@@ -48,6 +48,7 @@ public sealed class PlayerBot
     public bool over => victoryShown || defeatShown;
     public int enemyHealth => Number(_counters.EnemyHealth);
     public int playerHealth => Number(_counters.PlayerHealth);
+    public (int black, int white) piles => (Number(_counters.CardsNum_B), Number(_counters.CardsNum_W));
 
     /// <summary>A card as it is drawn: the colour of its face and the numbers printed on it.</summary>
     public readonly record struct Seen(Cards card, BWEnum colour, int attack, int health, int cost);
@@ -100,7 +101,7 @@ public sealed class PlayerBot
         for (var clicks = 0; hint.StartsWith(DrawHintStart, StringComparison.Ordinal) && !over; clicks++)
         {
             if (clicks > 10) throw new InvalidOperationException("the draws never ran out: " + hint);
-            var black = Number(_counters.CardsNum_B) > 0 || Number(_counters.CardsNum_W) == 0;
+            var black = piles.black > 0 || piles.white == 0;
             _b.Draw(black ? _b.game.blackLibrary : _b.game.whiteLibrary);
             session.Add(black ? "draw black" : "draw white");
         }

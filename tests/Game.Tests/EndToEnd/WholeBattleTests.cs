@@ -79,9 +79,15 @@ public class WholeBattleTests
         Assert.True(restart > 0, "no defeat line");
         Assert.Equal("游戏失败，角色死亡", b.host.LogLines[restart - 1]);
         Assert.DoesNotContain("游戏胜利", b.host.LogLines);
-        // Once the enemy's turn behind the panel is over, the plate still calls the battle over, not the player's turn.
+        // Once the enemy's turn behind the panel is over, the plate still calls the battle over, not the player's
+        // turn, and a click on a pile through the backdrop draws nothing.
         b.RunUntil(() => b.game.gameStage is GameStage.GetCards or GameStage.UseCards, 30);
         Assert.Equal("Battle over", bot.title);
+        var piles = bot.piles;
+        b.Draw(b.game.blackLibrary);
+        b.Draw(b.game.whiteLibrary);
+        b.host.Step();
+        Assert.Equal(piles, bot.piles);
 
         bot.PressEndPanelButton();
         b.host.Step();
