@@ -95,4 +95,20 @@ public class ViewTests
         b.Host.Step();
         Assert.Equal(0f, ui.cardShow.color.a);
     }
+
+    [Fact]
+    public void AHandCardsCostPipGreysWhileItsPoolCannotPayAndInksAgainWhenItCan()
+    {
+        using var b = BattleFixture.Start([Heavy, Pawn]);
+        b.ClickPile(b.Black);
+        b.ClickPile(b.Black);
+        b.Host.Step();
+        var heavy = b.Controller.cardsInHand.Single(c => c.gameObject.name == Heavy).GetComponent<Obverse.Game.Content.CardCostPip>()!;
+        var pawn = b.Controller.cardsInHand.Single(c => c.gameObject.name == Pawn).GetComponent<Obverse.Game.Content.CardCostPip>()!;
+        Assert.NotEqual(pawn.label.color, heavy.label.color);
+
+        b.PlayerHero.ChangeCost(-1, 1);
+        b.Host.Step();
+        Assert.Equal(pawn.label.color, heavy.label.color);
+    }
 }
