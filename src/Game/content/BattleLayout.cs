@@ -43,8 +43,9 @@ public static class BattleLayout
     public const float HandScale = 1.4f / 8f;
     /// <summary>Half the gap between neighbouring cards in a hand of up to three, in the hand's units.</summary>
     public const float HandHalfGap = 4.4f;
-    /// <summary>The radius of the hand's fan, in the hand's units (two card widths).</summary>
-    public const float HandRadius = 16f;
+    /// <summary>The radius of the hand's fan, in the hand's units (about three card widths): wide enough that a fan
+    /// of four spreads most of the width of a row of three and the covered cards still show their costs.</summary>
+    public const float HandRadius = 26f;
 
     public static Vector3 PlayerField(int i) => new(FieldX[i], PlayerRowY, 0);
     public static Vector3 EnemyField(int i) => new(FieldX[i], EnemyRowY, 0);
