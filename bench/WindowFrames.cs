@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using Obverse.Platform;
+using Obverse.Platform.Raylib;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Obverse.Bench;
+
+/// <summary>
+/// What the window benchmarks share: our frame (engine step and renderer) and a bare raylib frame drawing textured
+/// quads, each timed frame by frame, and the order in which the two take turns.
+/// </summary>
+public static class WindowFrames
+{
+    /// <summary>Times of our frames and what they allocated.</summary>
+    public sealed class Samples
+    {
+        /// <summary>Whole frames: step, draw and buffer swap, in milliseconds.</summary>
+        public readonly List<double> frame = new();
+
+        /// <summary>The engine's step alone (which builds the draw list), in milliseconds.</summary>
+        public readonly List<double> step = new();
+
+        public long allocated;
+
+        public double BytesPerFrame => frame.Count == 0 ? 0 : (double)allocated / frame.Count;
+    }
+
+    /// <summary>One quad of the bare loop, in design pixels (origin bottom left), turned counter-clockwise.</summary>
+    public readonly record struct BareQuad(Vector2 center, Vector2 size, float degrees);
+
+    /// <summary>An unpaced window of the design size, drawing the content below <paramref name="contentRoot"/>.</summary>
+    public static RaylibHostSettings Settings(string contentRoot, string dataDirectory, bool fixedStep = false) => new()
+    {
+        title = "Obverse bench",
+        contentRoot = contentRoot,
+        cacheDirectory = Path.Combine(dataDirectory, "cache"),
+        paced = false,
+        fixedStep = fixedStep,
+    };
+
+    /// <summary>One frame of ours at a fixed step: the input of <paramref name="input"/> if any, the engine's step,
+    /// and the draw list through the renderer; timed into <paramref name="samples"/> when given.</summary>
+    public static void Ours(RaylibHost host, Engine engine, IInputSource? input, Samples? samples)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        input?.Sample(engine.Input);
+        engine.Step(1f / 60f);
+        var t1 = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        host.Renderer.Draw(engine.DrawList);
+        RL.EndDrawing();
+        var t2 = Stopwatch.GetTimestamp();
+        if (samples is null) return;
+        samples.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+        samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+    }
+
+    /// <summary>One bare raylib frame: every quad drawn with the one texture; timed into <paramref name="frame"/> when given.</summary>
+    public static void Bare(Texture2D texture, ReadOnlySpan<BareQuad> quads, List<double>? frame)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var height = Engine.ScreenSize.Y;
+        for (var i = 0; i < quads.Length; i++)
+        {
+            var q = quads[i];
+            RL.DrawTexturePro(texture, source, new Rectangle(q.center.X, height - q.center.Y, q.size.X, q.size.Y),
+                q.size / 2, -q.degrees, Raylib_cs.Color.White);
+        }
+        RL.EndDrawing();
+        frame?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    /// <summary>Round <paramref name="round"/> of an interleaved comparison: a block of each, the side that goes first
+    /// alternating, so that neither always follows the other's leftovers.</summary>
+    public static void Round(int round, int framesPerBlock, Action ours, Action bare)
+    {
+        var first = round % 2 == 0 ? ours : bare;
+        var second = round % 2 == 0 ? bare : ours;
+        for (var i = 0; i < framesPerBlock; i++) first();
+        for (var i = 0; i < framesPerBlock; i++) second();
+    }
+
+    /// <summary>The bench's quad picture as a plain raylib texture, rasterised as the renderer rasterises it.</summary>
+    public static Texture2D LoadBareTexture(string contentRoot)
+    {
+        var svg = File.ReadAllBytes(Path.Combine(contentRoot, BenchScene.QuadArt));
+        var png = SvgRasterizer.EncodePng(SvgRasterizer.Rasterize(svg, BenchScene.QuadSize, BenchScene.QuadSize));
+        var image = RL.LoadImageFromMemory(".png", png);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>The median; sorts the list.</summary>
+    public static double Median(List<double> values)
+    {
+        values.Sort();
+        var m = values.Count / 2;
+        return values.Count % 2 == 1 ? values[m] : (values[m - 1] + values[m]) / 2;
+    }
+}
