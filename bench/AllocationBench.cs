@@ -34,20 +34,12 @@ public static class AllocationBench
     /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together.</summary>
     public static int GameInWindow(GameOptions options, bool pressKeyFirst, int warmup, int frames)
     {
-        var data = Path.Combine(Path.GetTempPath(), "obverse-bench-" + Environment.ProcessId);
-        var settings = new RaylibHostSettings
-        {
-            title = "Obverse bench",
-            contentRoot = options.contentRoot,
-            cacheDirectory = Path.Combine(data, "cache"),
-            paced = false,
-            fixedStep = true,
-        };
-        var engine = new Obverse.Platform.Engine(new Storage(data), new SeededRandom(7));
+        using var data = new ScratchDirectory();
+        var engine = new Obverse.Platform.Engine(new Storage(data.path), new SeededRandom(7));
         try
         {
             GameBoot.Install(engine, options);
-            using var host = new RaylibHost(settings, engine.Resources);
+            using var host = new RaylibHost(WindowFrames.Settings(options.contentRoot, data.path, fixedStep: true), engine.Resources);
             host.Attach(engine);
             host.Frame(engine);
             if (pressKeyFirst)
@@ -62,11 +54,28 @@ public static class AllocationBench
             FrameAllocations.Print("game frame in a window", r);
             return 0;
         }
-        finally
-        {
-            engine.Shutdown();
-            try { Directory.Delete(data, true); }
-            catch (IOException) { }
-        }
+        finally { engine.Shutdown(); }
+    }
+
+    /// <summary>
+    /// A battle frame with a full board (four cards on each side's fields, six in the hand), reached by playing:
+    /// once with the pointer away from the cards, once resting on a hand card, so that its preview shows. 0 when
+    /// neither allocates.
+    /// </summary>
+    public static int Battle(string contentRoot, int warmup, int frames)
+    {
+        using var host = new HeadlessHost(seed: 7);
+        var board = new FullBoard(host.Input, () => host.Step());
+        FullBoard.Install(host.Engine, contentRoot);
+        board.Fill();
+        Console.WriteLine($"battle: {board.Describe()}, {host.Engine.DrawList.Count} draw commands, {host.Errors.Count} errors logged");
+        var idle = FrameAllocations.Measure(host, warmup, frames);
+        FrameAllocations.Print("battle frame, full board", idle);
+
+        host.MoveTo(board.HandCardOnScreen(FullBoard.HandSize - 1));
+        if (Obverse.Game.Battle.BattleUIController.cardSprite is null) throw new InvalidOperationException("no preview under the pointer");
+        var hover = FrameAllocations.Measure(host, warmup, frames);
+        FrameAllocations.Print("battle frame, full board, preview shown", hover);
+        return idle.bytes == 0 && hover.bytes == 0 ? 0 : 1;
     }
 }

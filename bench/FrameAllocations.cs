@@ -30,6 +30,47 @@ public static class FrameAllocations
         return Measure(() => host.Step(), warmup, frames);
     }
 
+    /// <summary>
+    /// Runs frames one by one and, while <see cref="recording"/>, keeps what each one allocated, in storage made up
+    /// front, so that keeping it allocates nothing itself.
+    /// </summary>
+    public sealed class Recorder(Action step, int capacity)
+    {
+        private readonly long[] _bytes = new long[capacity];
+        private readonly int[] _marks = new int[capacity];
+
+        public bool recording;
+
+        /// <summary>A number kept with each recorded frame (which chain it belongs to, say).</summary>
+        public int mark;
+
+        public int Frames { get; private set; }
+
+        public void Frame()
+        {
+            if (!recording)
+            {
+                step();
+                return;
+            }
+            if (Frames == _bytes.Length) throw new InvalidOperationException($"more than {Frames} frames to record");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            _bytes[Frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+            _marks[Frames++] = mark;
+        }
+
+        public long BytesOf(int frame) => _bytes[frame];
+        public int MarkOf(int frame) => _marks[frame];
+
+        public Result Total()
+        {
+            long sum = 0;
+            for (var i = 0; i < Frames; i++) sum += _bytes[i];
+            return new Result(Frames, sum);
+        }
+    }
+
     public static void Print(string what, Result r) =>
         Console.WriteLine($"{what}: {r.BytesPerFrame:F1} bytes per frame ({r.bytes} bytes over {r.frames} frames after warm-up)");
 }

@@ -13,6 +13,12 @@ const string usage = """
       alloc-game [--map] [--battle [LEVEL]] [--window] [--frames F]
                                          bytes allocated per frame of the real game (title, map or battle),
                                          headless or, with --window, drawn in a window (needs a display)
+      alloc-battle [--frames F]          bytes allocated per battle frame with a full board (4 + 4 cards on the
+                                         fields, 6 in the hand), pointer away and on a hand card
+      chain [--chains C] [--frames F] [--headless | --window]
+                                         the enemy's attack chain on that board: bytes per frame headless, with
+                                         every allocating frame named by its event; then, in a window (needs a
+                                         display), the frame cost against bare raylib drawing as many quads
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -47,6 +53,11 @@ switch (args[0])
             ? AllocationBench.GameInWindow(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600))
             : AllocationBench.Game(options, args.Contains("--map"), warmup: 120, frames: Option("--frames", 600));
     }
+    case "alloc-battle":
+        return AllocationBench.Battle(new GameOptions().contentRoot, warmup: 300, frames: Option("--frames", 600));
+    case "chain":
+        return ChainBench.Run(new GameOptions().contentRoot, Option("--chains", 5), Option("--frames", 30),
+            headless: args.Contains("--headless"), window: args.Contains("--window"));
     case "frame":
     {
         var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
