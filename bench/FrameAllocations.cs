@@ -37,12 +37,8 @@ public static class FrameAllocations
     public sealed class Recorder(Action step, int capacity)
     {
         private readonly long[] _bytes = new long[capacity];
-        private readonly int[] _marks = new int[capacity];
 
         public bool recording;
-
-        /// <summary>A number kept with each recorded frame (which chain it belongs to, say).</summary>
-        public int mark;
 
         public int Frames { get; private set; }
 
@@ -56,12 +52,10 @@ public static class FrameAllocations
             if (Frames == _bytes.Length) throw new InvalidOperationException($"more than {Frames} frames to record");
             var before = GC.GetAllocatedBytesForCurrentThread();
             step();
-            _bytes[Frames] = GC.GetAllocatedBytesForCurrentThread() - before;
-            _marks[Frames++] = mark;
+            _bytes[Frames++] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         public long BytesOf(int frame) => _bytes[frame];
-        public int MarkOf(int frame) => _marks[frame];
 
         public Result Total()
         {

@@ -128,7 +128,7 @@ public sealed class FullBoard
         return frames;
     }
 
-    public void Step(int frames)
+    private void Step(int frames)
     {
         for (var i = 0; i < frames; i++) _frame();
     }
