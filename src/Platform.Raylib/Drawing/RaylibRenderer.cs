@@ -83,8 +83,15 @@ public sealed class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(list);
         var lb = WindowLetterbox();
         Letterbox = lb;
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        if (lb.IsEmpty) return;
+        if (lb.IsEmpty)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        // One clear, in the scene's colour: a second, scissored clear made the software rasteriser wait on every
+        // draw that followed it. The letterbox bars are painted black at the end instead.
+        var clear = list.clearColour;
+        RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
 
         if (_atlas.Full) _atlas.Reset();
         ChooseScale(lb.scale, force: false);
@@ -96,8 +103,6 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
-        var clear = list.clearColour;
-        RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch ??= new QuadBatch();
         _batch.Begin(renderWidth, renderHeight, _commitMipmaps);
@@ -114,6 +119,22 @@ public sealed class RaylibRenderer : IDisposable
         _batch.Flush();
         RL.EndBlendMode();
         Rlgl.DisableScissorTest();
+        PaintBars(in lb, renderWidth, renderHeight);
+    }
+
+    /// <summary>Black bars where the window is wider or taller than 16:9, in raylib's screen coordinates.</summary>
+    private static void PaintBars(in Letterbox lb, int renderWidth, int renderHeight)
+    {
+        var right = lb.x + lb.width;
+        var bottom = lb.y + lb.height;
+        if (lb.x <= 0 && lb.y <= 0 && right >= renderWidth && bottom >= renderHeight) return;
+        var sx = (float)RL.GetScreenWidth() / renderWidth;
+        var sy = (float)RL.GetScreenHeight() / renderHeight;
+        var black = Raylib_cs.Color.Black;
+        if (lb.x > 0) RL.DrawRectangleRec(new Rectangle(0, 0, lb.x * sx, renderHeight * sy), black);
+        if (right < renderWidth) RL.DrawRectangleRec(new Rectangle(right * sx, 0, (renderWidth - right) * sx, renderHeight * sy), black);
+        if (lb.y > 0) RL.DrawRectangleRec(new Rectangle(0, 0, renderWidth * sx, lb.y * sy), black);
+        if (bottom < renderHeight) RL.DrawRectangleRec(new Rectangle(0, bottom * sy, renderWidth * sx, (renderHeight - bottom) * sy), black);
     }
 
     public void Dispose()
