@@ -1,4 +1,5 @@
 using Xunit;
+using static Obverse.Game.Tests.Kinds.KindBoard;
 
 namespace Obverse.Game.Tests.Kinds;
 
@@ -12,9 +13,6 @@ using Obverse.Game.Enemy.Kinds;
 /// "Pawn" is a plain player card and "Grunt", "Rock", "Late" are plain enemy cards.</summary>
 public class EnemyKindTests
 {
-    private const string Calm = " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -";
-
-    private static void Silence() => Card_QiLin.isOn = true;
 
     private static Action<CardEnemy_Flower> Grows(KindBoard b)
     {
@@ -257,7 +255,7 @@ public class EnemyKindTests
         }, "P: Pawn b9/9x0, -, -, - | E: Qilin b4/7, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: Qilin w@2 | log: -"),
     };
 
-    public static IEnumerable<object[]> Names => Cases.Keys.Select(k => new object[] { k });
+    public static IEnumerable<object[]> Names => KindBoard.NamesOf(Cases);
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -19,6 +19,15 @@ using Obverse.Platform;
 /// </summary>
 public sealed class KindBoard : IDisposable
 {
+    /// <summary>The end of a board line where nothing but the rows changed.</summary>
+    public const string Calm = " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -";
+
+    /// <summary>Puts the Qilin's silence on the run, as a Qilin on the board would.</summary>
+    public static void Silence() => Card_QiLin.isOn = true;
+
+    /// <summary>The case names of a table, as theory data.</summary>
+    public static IEnumerable<object[]> NamesOf<T>(Dictionary<string, T> cases) => cases.Keys.Select(k => new object[] { k });
+
     public BattleScenario s { get; }
     private readonly int _logStart;
 

@@ -1,4 +1,5 @@
 using Xunit;
+using static Obverse.Game.Tests.Kinds.KindBoard;
 
 namespace Obverse.Game.Tests.Kinds;
 
@@ -12,10 +13,7 @@ using Obverse.Game.Enemy.Kinds;
 /// "Pawn" is a plain player card and "Grunt" a plain enemy card.</summary>
 public class PlayerKindTests
 {
-    private const string Calm = " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -";
     private const string NoCards = "P: -, -, -, - | E: -, -, -, -";
-
-    private static void Silence() => Card_QiLin.isOn = true;
 
     private static (Card_Ye black, Card_Ye white) Leaves(KindBoard b) =>
         (b.Template<Card_Ye>("LeafB", "b1/1"), b.Template<Card_Ye>("LeafW", "w0/2"));
@@ -354,7 +352,7 @@ public class PlayerKindTests
         }, NoCards + " | hero 10 foe 10 | pools 5/5 | B: Core | W: - | Q: - | log: -"),
     };
 
-    public static IEnumerable<object[]> Names => Cases.Keys.Select(k => new object[] { k });
+    public static IEnumerable<object[]> Names => KindBoard.NamesOf(Cases);
 
     [Theory]
     [MemberData(nameof(Names))]
