@@ -1,4 +1,5 @@
 using System.Globalization;
+using Obverse.Platform;
 
 namespace Obverse.App;
 
@@ -57,14 +58,37 @@ public sealed class AppOptions
                     if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) o.battleLevel = args[++i];
                     break;
                 default:
-                    throw new UsageException(a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument {a}");
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option {Quoted.Cut(a)}" : $"unexpected argument {Quoted.Cut(a)}");
             }
         }
         if (o.headless && o.screenshotPath is not null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"--screenshot: {o.screenshotPath} is not a .png file name");
+            throw new UsageException($"--screenshot: {Quoted.Cut(o.screenshotPath)} is not a .png file name");
         o.dataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory(environment));
         return o;
+    }
+
+    /// <summary>A level is named by a file of the content's levels folder and by nothing else (no path, no other
+    /// folder).</summary>
+    /// <exception cref="UsageException">The level asked for is not among <paramref name="levelNames"/>.</exception>
+    public void CheckLevel(IReadOnlyCollection<string> levelNames)
+    {
+        ArgumentNullException.ThrowIfNull(levelNames);
+        if (battleLevel is null || levelNames.Contains(battleLevel)) return;
+        throw new UsageException($"--battle: no level named {Quoted.Cut(battleLevel)}; the levels are {string.Join(", ", levelNames)}");
+    }
+
+    /// <summary>Makes the data directory when it is not there yet.</summary>
+    /// <exception cref="UsageException">The path names a file, or the folder cannot be made.</exception>
+    public void PrepareDataDirectory()
+    {
+        if (File.Exists(dataDirectory))
+            throw new UsageException($"data directory {Quoted.Cut(dataDirectory)} is a file, not a folder");
+        try { Directory.CreateDirectory(dataDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"data directory {Quoted.Cut(dataDirectory)} cannot be made: {e.Message}", e);
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/obverse when that is an absolute path, else ~/.local/share/obverse.</summary>
@@ -90,7 +114,7 @@ public sealed class AppOptions
         if (i + 1 >= args.Count) throw new UsageException($"{option} needs a number");
         var text = args[++i];
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
-            throw new UsageException(min == 1 ? $"{option} needs a whole number of at least 1, not '{text}'" : $"{option} needs a whole number, not '{text}'");
+            throw new UsageException(min == 1 ? $"{option} needs a whole number of at least 1, not {Quoted.Cut(text)}" : $"{option} needs a whole number, not {Quoted.Cut(text)}");
         return n;
     }
 }

@@ -17,8 +17,17 @@ public static class Program
     public static int Main(string[] args)
     {
         var err = StderrLog.Writer;
+        var game = new GameOptions();
         AppOptions options;
-        try { options = AppOptions.Parse(args, Environment.GetEnvironmentVariable); }
+        try
+        {
+            options = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
+            if (!options.help)
+            {
+                options.CheckLevel(LevelScriptLoader.Names(game.contentRoot));
+                if (!options.checkContent) options.PrepareDataDirectory();
+            }
+        }
         catch (UsageException e)
         {
             err.WriteLine("Obverse: " + e.Message + " (see --help)");
@@ -31,7 +40,8 @@ public static class Program
         }
 
         StderrLog.Install();
-        var game = new GameOptions { battle = options.battle, battleLevel = options.battleLevel };
+        game.battle = options.battle;
+        game.battleLevel = options.battleLevel;
         if (options.checkContent) return GameBoot.CheckContent(game.contentRoot);
 
         var seed = options.seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
@@ -41,7 +51,6 @@ public static class Program
         };
         try
         {
-            Directory.CreateDirectory(options.dataDirectory);
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"Obverse {Version}, seed {seed}, data in {options.dataDirectory}"));
             return options.headless ? RunHeadless(options, game, seed) : RunWindow(options, game, seed);
         }

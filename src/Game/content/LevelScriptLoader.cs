@@ -12,19 +12,29 @@ public static class LevelScriptLoader
 {
     public const string ResourcePrefix = "levels/";
 
+    /// <summary>The names a level can be asked for by: the script files of the levels folder, without extension,
+    /// in name order.</summary>
+    public static string[] Names(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "levels");
+        if (!Directory.Exists(folder)) return [];
+        var files = Directory.GetFiles(folder, "*.csv");
+        var names = new string[files.Length];
+        for (var i = 0; i < files.Length; i++) names[i] = Path.GetFileNameWithoutExtension(files[i]);
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>The sound scripts by name, in name order; a script with a bad row is reported and left out.</summary>
     public static SortedDictionary<string, TextResource> Load(string contentRoot, ResourceCatalog catalog,
         IReadOnlyDictionary<string, Cards> templates, List<ContentProblem> problems)
     {
         var scripts = new SortedDictionary<string, TextResource>(StringComparer.Ordinal);
         var folder = Path.Combine(contentRoot, "levels");
-        if (!Directory.Exists(folder)) return scripts;
-        var files = Directory.GetFiles(folder, "*.csv");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        foreach (var name in Names(contentRoot))
         {
-            var name = Path.GetFileNameWithoutExtension(path);
-            var file = "levels/" + Path.GetFileName(path);
+            var path = Path.Combine(folder, name + ".csv");
+            var file = "levels/" + name + ".csv";
             var resource = new TextResource(name, File.ReadAllText(path));
             var script = EnemyActionScript.Read(name, resource.text, BattleLayout.FieldX.Length,
                 id => templates.TryGetValue(id, out var card) && card is EnemyCards);

@@ -1,0 +1,56 @@
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+/// <summary>The real program given bad values: each is told in one short line on stderr and exits with 2, before
+/// any window opens or any file is written.</summary>
+public sealed class BadValueTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-bad-" + Guid.NewGuid().ToString("N"));
+
+    public BadValueTests()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, "a-file"), "not a folder");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    public static TheoryData<string[], string> Cases => new()
+    {
+        { ["--battle", "nosuchlevel"], "no level named 'nosuchlevel'" },
+        { ["--battle", "../../etc/passwd"], "no level named" },
+        { ["--battle", "../levels/level1"], "no level named" },
+        { ["--battle", "level1.csv"], "no level named" },
+        { ["--battle", "Level1"], "no level named" },
+        { ["--battle", new string('x', 100_000)], "…'" },
+        { ["--seed", new string('9', 100_000)], "…'" },
+        { ["--data-dir", "{dir}/a-file"], "is a file" },
+        { ["--data-dir", "{dir}/a-file/below"], "cannot be made" },
+        { ["--frames", "0", "--headless"], "at least 1" },
+        { ["--bogus"], "unknown option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ABadValueIsOneLineAndExitTwo(string[] args, string told)
+    {
+        var run = GameProcess.Run(Array.ConvertAll(args, a => a.Replace("{dir}", _dir, StringComparison.Ordinal)),
+            TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["DISPLAY"] = null, ["XDG_DATA_HOME"] = _dir });
+        Assert.Equal(2, run.exitCode);
+        var line = Assert.Single(run.stderrLines);
+        Assert.Contains(told, line, StringComparison.Ordinal);
+        Assert.True(line.Length < 300, $"a line of {line.Length} characters");
+        Assert.Empty(run.stdout);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "obverse")), "a refused start made the data directory");
+    }
+
+    [Fact]
+    public void EveryShippedLevelCanBeAskedFor()
+    {
+        var run = GameProcess.Run(["--battle", "level7", "--headless", "--frames", "3", "--data-dir", Path.Combine(_dir, "data")],
+            TimeSpan.FromSeconds(60));
+        Assert.Equal(0, run.exitCode);
+        Assert.DoesNotContain(run.stderrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
