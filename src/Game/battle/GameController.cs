@@ -90,8 +90,7 @@ public sealed class GameController : Component
 
         turn = 0;
         gameStage = GameStage.StartGame;
-        // A Qilin still standing when the last battle ended must not silence the player's cards in this one.
-        Card_QiLin.isOn = false;
+        RunState.StartBattle();
         Shufflet(blackLibrary);
         Shufflet(whiteLibrary);
         InitCardInLibrary();

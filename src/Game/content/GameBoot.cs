@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Obverse.Game.Content;
 
 using Obverse.Game.Battle;
+using Obverse.Game.Map;
 using Obverse.Game.Shell;
 using Obverse.Platform;
 
@@ -23,9 +24,12 @@ public static class GameBoot
         foreach (var problem in problems) Log.Error(problem.ToString());
 
         engine.Scenes.Register(TitleScene, BuildPlaceholderTitle);
-        engine.Scenes.Register(MapScene, BuildPlaceholderMap);
+        engine.Scenes.Register(MapScene, MapSceneBuilder.Build);
         engine.Scenes.Register(BattleScene, BattleSceneBuilder.Build);
         BattleSceneBuilder.defaultScript = content.levels.Count > 0 ? content.levels.First().Value : null;
+        engine.Resources.Add(MapCards.TemplatePath, MapSceneBuilder.BagEntryTemplate());
+        MapSceneBuilder.battles = [.. content.levels.Values];
+        MapSceneBuilder.reward = content.startDeck.trialReward;
 
         CreateMusicPlayer();
         var flow = new GameObject("SceneController").AddComponent<SceneController>();
@@ -96,13 +100,6 @@ public static class GameBoot
         var prompt = AddLabel(canvasObject, "Prompt", "Press any key", 32, 250, new Color(0.73f, 0.12f, 0.23f));
         Tweens.Fade(prompt, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
         canvasObject.AddComponent<AnyKeyLoadsScene>().sceneIndex = MapScene;
-    }
-
-    private static void BuildPlaceholderMap()
-    {
-        var canvasObject = new GameObject("MapCanvas");
-        canvasObject.AddComponent<Canvas>();
-        AddLabel(canvasObject, "Label", "The map", 48, 360, Color.white);
     }
 
     /// <summary>A centred label one line high, across the middle of the screen at height y.</summary>

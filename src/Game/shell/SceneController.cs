@@ -3,6 +3,7 @@ namespace Obverse.Game.Shell;
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
+using Obverse.Game.Map;
 using Obverse.Platform;
 
 /// <summary>
@@ -34,6 +35,8 @@ public sealed class SceneController : Component
 
     protected override void Start()
     {
+        // A duplicate is removed only at the end of its first frame; until then it takes no part.
+        if (!ReferenceEquals(instance, this)) return;
         var storage = Engine.Current.Storage;
         if (!storage.Exists(storage.PathOf(GameController.DeckFile)) && !storage.Exists(storage.PathOf(LevelFile)))
             Log.Write(1);
@@ -44,6 +47,7 @@ public sealed class SceneController : Component
 
     protected override void Update()
     {
+        if (!ReferenceEquals(instance, this)) return;
         var index = Engine.Current.Scenes.activeSceneIndex;
         if (index == activeScene) return;
         activeScene = index;
@@ -59,10 +63,35 @@ public sealed class SceneController : Component
                 if (Exists(MusicController.instance) && MusicController.instance.mainBGM.Length > 0)
                     MusicController.PlayBGM(MusicController.instance.mainBGM[0]);
                 break;
+            case MapScene:
+                PrepareMap();
+                break;
             case BattleScene:
                 PrepareBattle();
                 break;
         }
+    }
+
+    /// <summary>Places the pause panel for the map and rebuilds the bag from the deck file, one entry per card.</summary>
+    private static void PrepareMap()
+    {
+        var panel = ESCPanelController.instance;
+        if (Exists(panel))
+        {
+            panel.DrawWith(Camera.main);
+            panel.transform.localPosition = new System.Numerics.Vector3(-20, 10, 90);
+        }
+        var bag = BagManager.instance;
+        bag.mapCards.Clear();
+        var template = Resources.Load<GameObject>(MapCards.TemplatePath);
+        var deck = SaveSystem.LoadFromJson<CardsInLibrary>(GameController.DeckFile);
+        foreach (var card in deck.cards ?? [])
+        {
+            var entry = GameObject.Instantiate(template!).GetComponent<MapCards>()!;
+            entry.mycard = card;
+            bag.mapCards.Add(entry);
+        }
+        AddCardsInBattle = null;
     }
 
     private static void PrepareBattle()
@@ -76,6 +105,19 @@ public sealed class SceneController : Component
         GameController.instance.InitInBattleStart();
     }
 
-    /// <summary>Loads a scene in place of the current one at the end of the frame.</summary>
-    public static void LoadScene(int index) => Engine.Current.Scenes.LoadScene(index);
+    /// <summary>Saves the bag to the deck file, then loads a scene in place of the current one at the end of the
+    /// frame.</summary>
+    public static void LoadScene(int index)
+    {
+        // A battle entered from the command line has no bag: its deck file stays as it is.
+        if (BagManager.instance is not null) SaveBag(BagManager.instance.mapCards);
+        Engine.Current.Scenes.LoadScene(index);
+    }
+
+    private static void SaveBag(List<MapCards> entries)
+    {
+        var cards = new Cards[entries.Count];
+        for (var i = 0; i < cards.Length; i++) cards[i] = entries[i].mycard!;
+        SaveSystem.SaveByJson(GameController.DeckFile, new CardsInLibrary { cards = cards });
+    }
 }

@@ -210,6 +210,16 @@ public sealed class Engine
         return null;
     }
 
+    internal GameObject? Find(string name)
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.alive && go.activeInHierarchy && go.name == name) return go;
+        }
+        return null;
+    }
+
     internal T? FindComponent<T>() where T : class
     {
         for (var i = 0; i < objects.Count; i++)

@@ -256,6 +256,9 @@ public sealed class GameObject
 
     public static GameObject? FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
 
+    /// <summary>The first active object of the scene with this name.</summary>
+    public static GameObject? Find(string name) => Engine.Current.Find(name);
+
     /// <summary>The first live, active component of a kind in the scene, in creation order.</summary>
     public static T? FindComponent<T>() where T : class => Engine.Current.FindComponent<T>();
 
