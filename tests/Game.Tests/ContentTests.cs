@@ -15,12 +15,17 @@ public sealed class ContentTests : IDisposable
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
     private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-content-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _errors = new();
+    private readonly List<string> _warnings = new();
     private readonly Action<LogLevel, string> _sink;
 
     public ContentTests()
     {
         RunState.Reset();
-        _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
+        _sink = (level, line) =>
+        {
+            if (level == LogLevel.Error) _errors.Add(line);
+            if (level == LogLevel.Warning) _warnings.Add(line);
+        };
         Log.AddSink(_sink);
     }
 
@@ -112,5 +117,40 @@ public sealed class ContentTests : IDisposable
         File.WriteAllText(Path.Combine(_root, file), text);
         Assert.Equal(1, GameBoot.CheckContent(_root));
         Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+    }
+
+    /// <summary>A member written twice is not read as the last of them: the file is bad, named with the member.</summary>
+    [Theory]
+    [InlineData("cards/Pawn.json", "\"health_B\":3,", "\"health_B\":3,\"health_B\":50,", "cards/Pawn.json: data.health_B: is written twice")]
+    [InlineData("startdeck.json", "\"cards\":", "\"cards\":[],\"cards\":", "startdeck.json: cards: is written twice")]
+    public void AMemberWrittenTwiceIsAnError(string file, string member, string twice, string problem)
+    {
+        TestCards.WriteContent(_root, [TestCards.Glass, TestCards.Pawn], BattleFixture.NoEnemies);
+        var path = Path.Combine(_root, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(member, text);
+        File.WriteAllText(path, text.Replace(member, twice));
+
+        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal([problem], _errors);
+    }
+
+    [Fact]
+    public void AScriptWithABadRowKeepsItsGoodRowsWithOneWarning()
+    {
+        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n0,Ghost,2\n1,Brute,3\n");
+        using (var host = new HeadlessHost(7, Path.Combine(_root, "data")))
+        {
+            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true, battleLevel = TestCards.ScriptName });
+            host.Step();
+            var fields = EnemyController.instance.battleFields;
+            Assert.Equal(TestCards.Grunt, fields[0].cardsInField!.name);
+            Assert.Equal(TestCards.Brute, Assert.Single(fields[2].waitingAreaCards).name);
+            Assert.Empty(_errors);
+            Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _warnings);
+        }
+
+        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _errors);
     }
 }

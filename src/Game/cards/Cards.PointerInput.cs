@@ -15,16 +15,34 @@ public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDr
     [NotCopied] private Vector3 _dragFrom;
     [NotCopied] private Quaternion _dragFromRotation;
 
+    // This card put the enlarged preview up and the pointer has not left it since.
+    [NotCopied] private bool _previewing;
+
     public void OnPointerEnter(PointerEventData eventData)
     {
         var gc = GameController.instance;
-        if (gc.gameStage != GameStage.EndGame) BattleUIController.cardSprite = ShowCardImage;
+        if (gc.gameStage != GameStage.EndGame)
+        {
+            BattleUIController.cardSprite = ShowCardImage;
+            _previewing = true;
+        }
         GameController.CanChangeOrder = false;
         ChangeOrderInHand(gc.cardsInHand);
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
+        BattleUIController.cardSprite = null;
+        _previewing = false;
+        GameController.CanChangeOrder = true;
+    }
+
+    /// <summary>A card switched off under the pointer (dead, hidden with the hand, unloaded with the scene) hears no
+    /// leave; its preview and its hold on the hand's order go with it all the same.</summary>
+    protected sealed override void OnDisable()
+    {
+        if (!_previewing) return;
+        _previewing = false;
         BattleUIController.cardSprite = null;
         GameController.CanChangeOrder = true;
     }

@@ -21,7 +21,11 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(options);
         var problems = new List<ContentProblem>();
         var content = GameContent.Load(options.contentRoot, engine.Resources, problems);
-        foreach (var problem in problems) Log.Error(problem.ToString());
+        foreach (var problem in problems)
+        {
+            if (problem.minor) Log.Warning(problem.ToString());
+            else Log.Error(problem.ToString());
+        }
 
         engine.Scenes.Register(TitleScene, BuildPlaceholderTitle);
         engine.Scenes.Register(MapScene, MapSceneBuilder.Build);

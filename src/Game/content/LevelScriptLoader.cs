@@ -25,7 +25,7 @@ public static class LevelScriptLoader
         return names;
     }
 
-    /// <summary>The sound scripts by name, in name order; a script with a bad row is reported and left out.</summary>
+    /// <summary>The scripts by name, in name order; a bad row is reported, and the script keeps its good rows.</summary>
     public static SortedDictionary<string, TextResource> Load(string contentRoot, ResourceCatalog catalog,
         IReadOnlyDictionary<string, Cards> templates, List<ContentProblem> problems)
     {
@@ -38,9 +38,9 @@ public static class LevelScriptLoader
             var resource = new TextResource(name, File.ReadAllText(path));
             var script = EnemyActionScript.Read(name, resource.text, BattleLayout.FieldX.Length,
                 id => templates.TryGetValue(id, out var card) && card is EnemyCards);
+            // A bad row is left out and the battle plays the good ones, as the battle's own reader does.
             foreach (var problem in script.problems)
-                problems.Add(new ContentProblem(file, "", problem.StartsWith(name + ": ", StringComparison.Ordinal) ? problem[(name.Length + 2)..] : problem));
-            if (script.problems.Count > 0) continue;
+                problems.Add(new ContentProblem(file, "", problem.StartsWith(name + ": ", StringComparison.Ordinal) ? problem[(name.Length + 2)..] : problem, minor: true));
             scripts.Add(name, resource);
             catalog.Add(ResourcePrefix + name, resource);
         }

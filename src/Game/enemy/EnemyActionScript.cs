@@ -1,5 +1,4 @@
 using System.Globalization;
-using Obverse.Platform;
 
 namespace Obverse.Game.Enemy;
 
@@ -81,10 +80,4 @@ public sealed class EnemyActionScript
         int.TryParse(column.Trim(s_space), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     private void Problem(int r, string reason) => problems.Add($"{name}: line {r + 1}: {reason}");
-
-    /// <summary>Writes every problem to the log as an error, one line each.</summary>
-    public void ReportProblems()
-    {
-        for (var i = 0; i < problems.Count; i++) Log.Error(problems[i]);
-    }
 }

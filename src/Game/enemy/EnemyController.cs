@@ -40,7 +40,7 @@ public sealed class EnemyController : Component
     }
 
     /// <summary>Queues every card the script names at the back of its field's waiting area; a row that cannot be
-    /// loaded is reported and skipped.</summary>
+    /// loaded is skipped (the content loader has warned of it).</summary>
     public void InitEnemyCardsInLibrary()
     {
         if (_loaded) return;
@@ -49,7 +49,6 @@ public sealed class EnemyController : Component
         var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
             static name => TemplateOf(name) is not null);
         dataRows = script.lines;
-        script.ReportProblems();
         foreach (var row in script.rows)
         {
             var copy = GameObject.Instantiate(TemplateOf(row.template)!.gameObject, transform).GetComponent<EnemyCards>()!;

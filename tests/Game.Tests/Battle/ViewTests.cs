@@ -96,6 +96,39 @@ public class ViewTests
         Assert.Equal(0f, ui.cardShow.color.a);
     }
 
+    /// <summary>The enlarged card goes when the card under the pointer does, though the pointer never moved.</summary>
+    [Theory]
+    [InlineData("the card on the field dies")]
+    [InlineData("the battle is won with the pointer on a hand card")]
+    [InlineData("the battle restarts with the pointer on a hand card")]
+    public void TheEnlargedCardLeavesWithTheCardUnderThePointer(string what)
+    {
+        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        var ui = GameObject.FindComponent<BattleUIController>()!;
+        Cards card;
+        if (what.Contains("field"))
+        {
+            card = b.Play(Knight, 0);
+            b.Host.MoveTo(b.ScreenOf(card.transform));
+        }
+        else
+        {
+            b.Host.RunSeconds(1f);
+            card = b.Controller.cardsInHand[^1];
+            b.Host.MoveTo(b.Controller.UICamera.WorldToScreenPoint(card.transform.position));
+        }
+        b.Host.Step();
+        Assert.Same(card.showCardImage, BattleUIController.cardSprite);
+
+        if (what.Contains("dies")) card.DoPunch(99, null);
+        else if (what.Contains("won")) b.EnemyHero.TakeDamage(10, null);
+        else Engine.Current.Scenes.LoadScene(Obverse.Game.Shell.SceneController.BattleScene);
+        b.Host.RunSeconds(1f);
+
+        Assert.Null(BattleUIController.cardSprite);
+        Assert.Equal(0f, GameObject.FindComponent<BattleUIController>()!.cardShow.color.a);
+    }
+
     [Fact]
     public void AHandCardsCostPipGreysWhileItsPoolCannotPayAndInksAgainWhenItCan()
     {

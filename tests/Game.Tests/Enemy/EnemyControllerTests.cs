@@ -29,7 +29,8 @@ public class EnemyControllerTests
         Assert.Equal(1, b.game.turn);
         Assert.False(EnemyController.isEndEnemyTurn);
         Assert.Single(b.EnemyField(4).waitingAreaCards);
-        Assert.Equal(["test: line 6: turn 'x' is not an integer", "test: line 7: no enemy card template 'Cards/Nope'"], b.host.Errors);
+        // The bad rows were the content loader's to report; the battle only leaves them out.
+        Assert.Empty(b.host.Errors);
         Assert.Equal(3, b.host.Audio.played.Count(name => name == SoundBank.Effects[1].name));
 
         // Building the battle again queues nothing more.
