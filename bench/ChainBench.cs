@@ -21,29 +21,17 @@ public static class ChainBench
     /// <summary>Frames either side of a beat of the chain that still count as that beat.</summary>
     private const float BeatTolerance = 1.5f / 60f;
 
-    /// <summary>The part asked for, or both: the window part then in a fresh process of this program, since the game
-    /// keeps its run in statics from start to exit, as one run of the game does.</summary>
+    /// <summary>The part asked for, or both: the window part then in a fresh process of this program.</summary>
     public static int Run(string contentRoot, int chains, int framesPerBlock, bool headless, bool window)
     {
         var both = headless == window;
         if (!both && window) return InWindow(contentRoot, chains, framesPerBlock);
         var code = Allocations(contentRoot, chains);
         if (!both) return code;
-        return Math.Max(code, RunAgain("chain", "--window", "--chains", Number(chains), "--frames", Number(framesPerBlock)));
+        return Math.Max(code, BenchProcess.Run("chain", "--window", "--chains", Number(chains), "--frames", Number(framesPerBlock)));
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static int RunAgain(params string[] args)
-    {
-        var program = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(ChainBench).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
-        process.WaitForExit();
-        return process.ExitCode;
-    }
 
     /// <summary>Bytes allocated per frame of the chains after the first, headless. Every frame that allocates is
     /// named by the beat of the chain it falls on; 1 when one falls on no beat.</summary>

@@ -38,12 +38,15 @@ public sealed class FullBoard
         _frame = frame;
     }
 
-    /// <summary>Boots the game into the battle on <paramref name="engine"/>; call before its first frame.</summary>
-    public static void Install(Engine engine, string contentRoot)
+    /// <summary>Boots the game into the battle on <paramref name="engine"/>; call before its first frame.
+    /// <paramref name="queued"/> more enemy cards wait behind the four, due only in a turn no battle reaches.</summary>
+    public static void Install(Engine engine, string contentRoot, int queued = 0)
     {
         GameBoot.Install(engine, new GameOptions { contentRoot = contentRoot, battle = true });
         // What a battle event on the map hands over: the enemy's script and the deck the battle is built from.
-        SceneController.EnemyLevelAction = new TextResource("fullboard", EnemyScript);
+        var script = new System.Text.StringBuilder(EnemyScript);
+        for (var i = 0; i < queued; i++) script.Append("100000,Enemy_Fish,").Append(i % Fields + 1).Append('\n');
+        SceneController.EnemyLevelAction = new TextResource("fullboard", script.ToString());
         var card = Resources.Load<Cards>(DeckCard) ?? throw new InvalidOperationException(DeckCard + " is not in the content");
         var deck = SceneController.instance.oriCards;
         deck.Clear();

@@ -19,6 +19,8 @@ const string usage = """
                                          the enemy's attack chain on that board: bytes per frame headless, with
                                          every allocating frame named by its event; then, in a window (needs a
                                          display), the frame cost against bare raylib drawing as many quads
+      idle [--rounds R] [--frames F]               frame cost with 10 and with 10,000 enemy cards waiting in the battle,
+                                         and the time the battle takes to queue them, headless
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -58,6 +60,14 @@ switch (args[0])
     case "chain":
         return ChainBench.Run(new GameOptions().contentRoot, Option("--chains", 5), Option("--frames", 30),
             headless: args.Contains("--headless"), window: args.Contains("--window"));
+    case "idle":
+    {
+        var one = Array.IndexOf(args, "--one");
+        var contentRoot = new GameOptions().contentRoot;
+        return one >= 0
+            ? IdleBench.One(contentRoot, Option("--one", 10), Option("--frames", 600))
+            : IdleBench.Run([10, 10_000], Option("--frames", 600), Option("--rounds", 5));
+    }
     case "frame":
     {
         var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));

@@ -80,6 +80,7 @@ public sealed class RaylibHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Audio = Audio;
+        engine.CollectAfterSceneStart = true;
         Renderer.Preload(engine.Resources);
     }
 

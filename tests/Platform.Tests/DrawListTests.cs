@@ -95,6 +95,33 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void Children_switched_on_again_or_moved_among_switched_off_siblings_are_drawn()
+    {
+        var layer = Layer("layer", 0).transform;
+        var other = Layer("other", 1).transform;
+        var children = new Image[6];
+        for (var i = 0; i < children.Length; i++)
+        {
+            children[i] = Element<Image>("c" + i, layer);
+            children[i].gameObject.SetActive(i == 3);
+        }
+        Assert.Equal(new[] { "c3" }, Drawn());
+
+        children[5].gameObject.SetActive(true);
+        children[3].transform.SetParent(other);
+        Assert.Equal(new[] { "c5", "c3" }, Drawn());
+
+        children[3].transform.SetParent(layer);
+        children[0].gameObject.SetActive(true);
+        children[5].gameObject.SetActive(false);
+        Assert.Equal(new[] { "c0", "c3" }, Drawn());
+
+        GameObject.Destroy(children[0].gameObject);
+        children[1].gameObject.SetActive(true);
+        Assert.Equal(new[] { "c1", "c3" }, Drawn());
+    }
+
+    [Fact]
     public void A_layer_with_a_camera_projects_world_units_to_pixels()
     {
         var camera = Stage.MainCamera(new Vector3(1, 0, -10), orthographicSize: 5);

@@ -123,6 +123,45 @@ public sealed class LifeCycleTests : EngineTest
         Assert.Equal(new[] { "spawned:Start", "spawner:Start", "spawner:Update", "spawned:Update" }, Journal.Entries);
     }
 
+    private sealed class Switcher : Component
+    {
+        public GameObject[] off = [];
+        public GameObject[] on = [];
+
+        protected override void Update()
+        {
+            foreach (var go in off) go.SetActive(false);
+            foreach (var go in on) go.SetActive(true);
+            off = on = [];
+        }
+    }
+
+    [Fact]
+    public void Switching_objects_during_updates_decides_whether_they_update_in_that_frame()
+    {
+        var earlier = Make<Recorder>("earlier").gameObject;
+        var switcher = Make<Switcher>("switcher");
+        var later = Make<Recorder>("later").gameObject;
+        var sleeper = Make<Recorder>("sleeper").gameObject;
+        var last = Make<Recorder>("last").gameObject;
+        host.Step();
+        sleeper.SetActive(false);
+        earlier.SetActive(false);
+
+        // Switched on behind the switcher: updates this frame; switched on ahead of it: from the next frame;
+        // switched off before its turn: not at all.
+        switcher.on = [sleeper, earlier];
+        switcher.off = [later];
+        Journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "sleeper", "last" }, Journal.Of("Update"));
+
+        Journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "earlier", "sleeper", "last" }, Journal.Of("Update"));
+        Assert.False(later.activeSelf);
+    }
+
     private sealed class Singleton : Component
     {
         public static Singleton? instance;

@@ -16,6 +16,19 @@ public abstract class Component
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
 
+    private static long s_order;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_updates = new();
+
+    /// <summary>When the component was added to its object: within an object, components update in this order.</summary>
+    internal long order;
+
+    internal void TakeOrder() => order = Interlocked.Increment(ref s_order);
+
+    /// <summary>Whether this kind of component has an Update of its own: only those are walked each frame.</summary>
+    internal bool HasUpdate => s_updates.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)!
+            .DeclaringType != typeof(Component));
+
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;

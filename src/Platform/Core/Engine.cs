@@ -19,6 +19,10 @@ public sealed class Engine
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentRemoval = new();
     internal readonly List<BoxCollider> colliders = new();
+    /// <summary>Enabled components with an Update of their own, on active objects, in frame order.</summary>
+    internal readonly ComponentRoster<Component> updating = new();
+    /// <summary>Enabled drawing layers on active objects, in creation order.</summary>
+    internal readonly ComponentRoster<Canvas> layers = new();
     internal readonly List<Camera> cameras = new();
     internal readonly List<VirtualCamera> virtualCameras = new();
     private readonly List<GameObject> _roots = new();
@@ -44,6 +48,12 @@ public sealed class Engine
     public float time => (float)_time;
     public int frameCount { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>When set, a full collection runs at the end of each scene's first frame (the game's first included),
+    /// when the scene has been built and its first frame has set it up: what building left behind is gone before the
+    /// frames that are played, so no collection falls within them. The window's host sets it.</summary>
+    public bool CollectAfterSceneStart { get; set; }
+    private bool _sceneStarting = true;
     public int QuitCode { get; private set; }
 
     public Engine(Storage storage, IRandom random, ResourceCatalog? resources = null)
@@ -104,30 +114,23 @@ public sealed class Engine
             Invoke(c, static x => x.Start());
         }
 
-        var count = objects.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var go = objects[i];
-            if (!go.alive || !go.activeInHierarchy) continue;
-            var comps = go.components;
-            var n = comps.Count;
-            for (var j = 0; j < n && j < comps.Count; j++)
-            {
-                var c = comps[j];
-                if (!c.started || !c.enabled || c.destroyed) continue;
-                Invoke(c, static x => x.Update());
-                if (!go.activeInHierarchy) break;
-            }
-        }
+        // Only what is switched on is walked: a component joins when enabled on an active object and leaves when
+        // disabled, so the walk meets one switched on by an earlier Update and skips one switched off.
+        updating.BeginWalk();
+        while (updating.Next(out var c))
+            if (c.started) Invoke(c, static x => x.Update());
 
         Routines.Tick(_time);
         Tweens.Tick(_time);
         _cameraBrain.Tick(this, dt);
 
         FlushDestroyed();
-        if (Scenes.TryApplyPendingLoad()) FlushDestroyed();
+        var loaded = Scenes.TryApplyPendingLoad();
+        if (loaded) FlushDestroyed();
 
         DrawList.Build(this);
+        if (_sceneStarting && !loaded && CollectAfterSceneStart) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        _sceneStarting = loaded;
     }
 
     internal void Register(GameObject go)

@@ -73,16 +73,23 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
-        if (IsTemplate || !alive) { _activeSelf = value; return; }
+        if (IsTemplate || !alive) { SetActiveFlag(value); return; }
         var wasActive = activeInHierarchy;
-        _activeSelf = value;
+        SetActiveFlag(value);
         var nowActive = activeInHierarchy;
         if (wasActive == nowActive) return;
         if (nowActive) ActivateTree();
         else DeactivateTree();
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value) => SetActiveFlag(value);
+
+    private void SetActiveFlag(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        if (transform.parent is { } p) p.activeChildren += value ? 1 : -1;
+    }
 
     public void SetTag(string value) => tag = value;
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
@@ -104,6 +111,7 @@ public sealed class GameObject
     internal void Attach(Component c)
     {
         c.gameObject = this;
+        c.TakeOrder();
         components.Add(c);
         if (!IsTemplate && activeInHierarchy) ActivateComponent(c);
     }
@@ -173,6 +181,7 @@ public sealed class GameObject
         if (!c.enabled) return;
         c.enabledCalled = true;
         if (!c.started) engine!.QueueStart(c);
+        if (c.HasUpdate) engine!.updating.Add(c);
         engine!.Invoke(c, static x => x.OnEnable());
     }
 
@@ -180,6 +189,7 @@ public sealed class GameObject
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
+        if (c.HasUpdate) engine!.updating.Remove(c);
         engine!.Invoke(c, static x => x.OnDisable());
     }
 

@@ -15,6 +15,7 @@ namespace Obverse.Platform;
 internal static class Instantiator
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_closures = new();
 
     public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
     {
@@ -65,6 +66,7 @@ internal static class Instantiator
             if (c.destroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
             copy.gameObject = go;
+            copy.TakeOrder();
             copy.enabled = c.enabled;
             go.components.Add(copy);
             map[c] = copy;
@@ -144,9 +146,9 @@ internal static class Instantiator
         for (int i = 0, j = list.Count - 1; i < j; i++, j--) (list[i], list[j]) = (list[j], list[i]);
     }
 
-    /// <summary>The compiler's class holding a lambda's captured variables.</summary>
-    private static bool IsClosure(Type type) =>
-        type.IsClass && type.IsDefined(typeof(CompilerGeneratedAttribute), false) && type.Name.Contains("DisplayClass", StringComparison.Ordinal);
+    /// <summary>The compiler's class holding a lambda's captured variables (asked once per type: reading attributes is slow).</summary>
+    private static bool IsClosure(Type type) => s_closures.GetOrAdd(type, static t =>
+        t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), false) && t.Name.Contains("DisplayClass", StringComparison.Ordinal));
 
     private static object CopyClosure(object closure, Type type, Dictionary<object, object> map)
     {

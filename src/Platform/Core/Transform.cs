@@ -8,6 +8,10 @@ public sealed class Transform
     internal readonly List<Transform> children = new();
     private Transform? _parent;
 
+    /// <summary>How many children are switched on themselves: a walk of the tree stops after the last of them, so a
+    /// crowd of switched-off children (cards waiting their turn) costs the walk nothing.</summary>
+    internal int activeChildren;
+
     public GameObject gameObject { get; }
     public Vector3 localPosition = Vector3.Zero;
     public Quaternion localRotation = Quaternion.Identity;
@@ -73,8 +77,10 @@ public sealed class Transform
         Quaternion worldRot = default;
         if (keepWorld) { worldPos = position; worldRot = rotation; worldScale = lossyScale; }
         _parent?.children.Remove(this);
+        if (_parent is not null && gameObject.activeSelf) _parent.activeChildren--;
         _parent = newParent;
         newParent?.children.Add(this);
+        if (newParent is not null && gameObject.activeSelf) newParent.activeChildren++;
         if (keepWorld)
         {
             position = worldPos;

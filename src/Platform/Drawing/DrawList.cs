@@ -28,13 +28,11 @@ public sealed class DrawList
             if (roots[i].alive) Walk(roots[i], null, main, true, false);
 
         _layers.Clear();
-        var objects = engine.objects;
-        for (var i = 0; i < objects.Count; i++)
+        var enabled = engine.layers;
+        for (var i = 0; i < enabled.Count; i++)
         {
-            var go = objects[i];
-            if (!go.alive || !go.activeInHierarchy) continue;
-            var canvas = go.GetComponent<Canvas>();
-            if (canvas is null || !canvas.enabled || UnderSwitchedOffLayer(go)) continue;
+            var canvas = enabled[i];
+            if (UnderSwitchedOffLayer(canvas.gameObject)) continue;
             var at = _layers.Count;
             while (at > 0 && _layers[at - 1].sortingOrder > canvas.sortingOrder) at--;
             _layers.Insert(at, canvas);
@@ -76,8 +74,14 @@ public sealed class DrawList
             if (g.enabled) Emit(g, camera, pickable);
         }
         var children = go.transform.children;
-        for (var i = 0; i < children.Count; i++)
-            Walk(children[i].gameObject, layer, camera, pickable, false);
+        var left = go.transform.activeChildren;
+        for (var i = 0; left > 0 && i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeSelf) continue;
+            left--;
+            Walk(child, layer, camera, pickable, false);
+        }
     }
 
     private void Emit(Graphic g, Camera? camera, bool pickable)

@@ -8,4 +8,8 @@ public sealed class Canvas : Component
 {
     public int sortingOrder;
     public Camera? camera;
+
+    // The draw list finds its layers here instead of searching every object each frame.
+    protected internal override void OnEnable() => gameObject.engine!.layers.Add(this);
+    protected internal override void OnDisable() => gameObject.engine!.layers.Remove(this);
 }
