@@ -64,17 +64,37 @@ public sealed class SpriteRasterTests : IDisposable
         Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
     }
 
+    /// <summary>A picture nested this deep overflowed the rasteriser's stack and ended the game without a word.</summary>
+    private static readonly string s_deep = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\">"
+        + string.Concat(Enumerable.Repeat("<g>", 100_000)) + string.Concat(Enumerable.Repeat("</g>", 100_000)) + "</svg>";
+
     [Theory]
-    [InlineData(null, "file not found")]
-    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "not a valid SVG")]
-    [InlineData("plain words, no markup", "not a valid SVG")]
+    [InlineData(null, "cannot be read")]
+    [InlineData("fifo", "is not a regular file")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "is not well-formed XML")]
+    [InlineData("plain words, no markup", "is not well-formed XML")]
+    [InlineData("deep", "nests elements deeper than 64")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:x=\"http://www.w3.org/1999/xlink\"><image x:href=\"/dev/zero\"/></svg>", "links to '/dev/zero'")]
+    [InlineData("<!DOCTYPE svg [<!ENTITY a \"aaaa\">]><svg xmlns=\"http://www.w3.org/2000/svg\">&a;</svg>", "is not well-formed XML")]
     public void MissingOrBrokenArtGivesThePlaceholderAndSaysWhy(string? content, string problem)
     {
-        var path = content is null ? Path.Combine(_dir, "none.svg") : Svg("bad.svg", content);
+        var path = content switch
+        {
+            null => Path.Combine(_dir, "none.svg"),
+            "fifo" => Fifo(Path.Combine(_dir, "pipe.svg")),
+            "deep" => Svg("deep.svg", s_deep),
+            _ => Svg("bad.svg", content),
+        };
         var job = new RasterJob(path, Path.Combine(_dir, "cache"), 24, 24);
         var p = job.RunOrWait();
         Assert.StartsWith(problem, job.Problem);
         Assert.Equal(SvgRasterizer.Placeholder(24, 24).rgba, p.rgba);
+    }
+
+    private static string Fifo(string path)
+    {
+        System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExit();
+        return path;
     }
 
     [Fact]

@@ -9,58 +9,47 @@ using Obverse.Platform;
 /// ("art/ui/board.svg" is "ui/board"), sized by the picture's own width and height.</summary>
 public static class ArtCatalog
 {
+    /// <summary>The size a picture is given when its own cannot be read: it is drawn as the placeholder.</summary>
+    private const int PlaceholderSize = 128;
+
+    /// <summary>No picture is drawn larger than this many design pixels a side.</summary>
+    private const float MaxSide = 4096;
+
     public static void Load(string contentRoot, ResourceCatalog catalog, List<ContentProblem> problems)
     {
         var artRoot = Path.Combine(contentRoot, "art");
-        if (!Directory.Exists(artRoot)) return;
-        var files = Directory.GetFiles(artRoot, "*.svg", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        foreach (var file in ContentFolder.Files(contentRoot, "art", "*.svg", recursive: true, problems))
         {
             var relative = Path.GetRelativePath(artRoot, file).Replace('\\', '/');
             var name = relative[..^4];
             var shown = "art/" + relative;
-            if (!TryReadSize(file, out var width, out var height, out var problem))
-            {
-                problems.Add(new ContentProblem(shown, "svg", problem));
-                continue;
-            }
+            var problem = Check(file, out var width, out var height);
+            // A bad picture is told once and still registered: it is drawn as the placeholder and the game goes on.
+            if (problem is not null) problems.Add(new ContentProblem(shown, "", problem));
             catalog.Add(name, new Sprite(name, shown, width, height));
         }
     }
 
-    /// <summary>The picture's size from its root element: width and height, else the view box.</summary>
-    private static bool TryReadSize(string file, out int width, out int height, out string problem)
+    /// <summary>Why the picture cannot be drawn, or null; its size from its root element (width and height, else the
+    /// view box), or the placeholder's size when that cannot be read.</summary>
+    private static string? Check(string file, out int width, out int height)
     {
-        width = height = 0;
-        problem = "";
-        try
+        width = height = PlaceholderSize;
+        byte[] svg;
+        try { svg = RegularFile.ReadAllBytes(file, SvgBounds.MaxBytes); }
+        catch (IOException e) { return e.Message; }
+        if (SvgBounds.Problem(svg) is { } problem) return problem;
+        using var reader = XmlReader.Create(new MemoryStream(svg, writable: false), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+        if (!reader.ReadToFollowing("svg", "http://www.w3.org/2000/svg") && !reader.ReadToFollowing("svg"))
+            return "no <svg> root element";
+        if (Number(reader.GetAttribute("width"), out var w) && Number(reader.GetAttribute("height"), out var h)
+            || reader.GetAttribute("viewBox") is { } box && ViewBox(box, out w, out h))
         {
-            using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            if (!reader.ReadToFollowing("svg", "http://www.w3.org/2000/svg") && !reader.ReadToFollowing("svg"))
-            {
-                problem = "no <svg> root element";
-                return false;
-            }
-            if (Number(reader.GetAttribute("width"), out var w) && Number(reader.GetAttribute("height"), out var h))
-            {
-                width = (int)MathF.Ceiling(w);
-                height = (int)MathF.Ceiling(h);
-            }
-            else if (reader.GetAttribute("viewBox") is { } box && ViewBox(box, out w, out h))
-            {
-                width = (int)MathF.Ceiling(w);
-                height = (int)MathF.Ceiling(h);
-            }
-            if (width > 0 && height > 0) return true;
-            problem = "the root element gives neither a width and height nor a view box";
-            return false;
+            width = (int)MathF.Ceiling(MathF.Min(w, MaxSide));
+            height = (int)MathF.Ceiling(MathF.Min(h, MaxSide));
+            return null;
         }
-        catch (XmlException e)
-        {
-            problem = $"not well-formed XML ({e.Message})";
-            return false;
-        }
+        return "the root element gives neither a width and height nor a view box";
     }
 
     private static bool Number(string? text, out float value)

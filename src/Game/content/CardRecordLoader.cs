@@ -21,6 +21,9 @@ public static class CardRecordLoader
     private static readonly MethodInfo s_addComponent = typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!;
     private static Dictionary<string, Type[]>? s_kinds;
 
+    /// <summary>A record is a few KB; a file far larger is refused unread.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     /// <summary>Data fields a record gives outside its data object: the title is the record's own member.</summary>
     private const string TitleField = nameof(CardsData.title);
 
@@ -28,10 +31,7 @@ public static class CardRecordLoader
     public static Dictionary<string, Cards> Load(string contentRoot, ResourceCatalog catalog, List<ContentProblem> problems)
     {
         var templates = new Dictionary<string, Cards>(StringComparer.Ordinal);
-        var folder = Path.Combine(contentRoot, "cards");
-        if (!Directory.Exists(folder)) return templates;
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
+        var files = ContentFolder.Files(contentRoot, "cards", "*.json", recursive: false, problems);
         var pending = new List<PendingReference>();
         foreach (var path in files)
         {
@@ -41,7 +41,7 @@ public static class CardRecordLoader
             if (record is null || problems.Count > before) continue;
             if (templates.ContainsKey(record.gameObject.name))
             {
-                problems.Add(new ContentProblem(file, "id", $"'{record.gameObject.name}' is used by another record"));
+                problems.Add(new ContentProblem(file, "id", $"{Quoted.Cut(record.gameObject.name)} is used by another record"));
                 continue;
             }
             templates.Add(record.gameObject.name, record);
@@ -52,7 +52,7 @@ public static class CardRecordLoader
             if (!templates.ContainsKey(reference.owner.gameObject.name)) continue;
             if (!templates.TryGetValue(reference.id, out var target))
             {
-                problems.Add(new ContentProblem(reference.file, "fields." + reference.field.Name, $"names no card template '{reference.id}'"));
+                problems.Add(new ContentProblem(reference.file, "fields." + reference.field.Name, $"names no card template {Quoted.Cut(reference.id)}"));
                 templates.Remove(reference.owner.gameObject.name);
                 continue;
             }
@@ -60,7 +60,7 @@ public static class CardRecordLoader
             if (!reference.field.FieldType.IsInstanceOfType(value))
             {
                 problems.Add(new ContentProblem(reference.file, "fields." + reference.field.Name,
-                    $"'{reference.id}' is a {target.GetType().Name}, not a {reference.field.FieldType.Name}"));
+                    $"{Quoted.Cut(reference.id)} is a {target.GetType().Name}, not a {reference.field.FieldType.Name}"));
                 templates.Remove(reference.owner.gameObject.name);
                 continue;
             }
@@ -79,7 +79,7 @@ public static class CardRecordLoader
 
     private static Cards? Read(string path, string file, ResourceCatalog catalog, List<ContentProblem> problems, List<PendingReference> pending)
     {
-        var document = ContentJson.Parse(path, file, problems);
+        var document = ContentJson.Parse(path, file, problems, MaxBytes);
         if (document is null) return null;
         using (document)
         {
@@ -96,7 +96,7 @@ public static class CardRecordLoader
             var stem = Path.GetFileNameWithoutExtension(path);
             var id = RequiredString(root, "id", file, problems);
             if (id is not null && id != stem)
-                problems.Add(new ContentProblem(file, "id", $"'{id}' must match the file name '{stem}'"));
+                problems.Add(new ContentProblem(file, "id", $"{Quoted.Cut(id)} must match the file name {Quoted.Cut(stem)}"));
             var kind = KindOf(RequiredString(root, "kind", file, problems), file, problems);
             var title = RequiredString(root, "title", file, problems);
             var colour = ColourOf(RequiredString(root, "bwEnum", file, problems), file, problems);
@@ -136,12 +136,12 @@ public static class CardRecordLoader
             .ToDictionary(static g => g.Key, static g => g.ToArray(), StringComparer.Ordinal);
         if (!s_kinds.TryGetValue(kind, out var types))
         {
-            problems.Add(new ContentProblem(file, "kind", $"'{kind}' is not a card class of the game"));
+            problems.Add(new ContentProblem(file, "kind", $"{Quoted.Cut(kind)} is not a card class of the game"));
             return null;
         }
         if (types.Length > 1)
         {
-            problems.Add(new ContentProblem(file, "kind", $"'{kind}' names {types.Length} classes"));
+            problems.Add(new ContentProblem(file, "kind", $"{Quoted.Cut(kind)} names {types.Length} classes"));
             return null;
         }
         return types[0];
@@ -152,7 +152,7 @@ public static class CardRecordLoader
         if (text is null) return null;
         if (text == "black") return BWEnum.black;
         if (text == "white") return BWEnum.white;
-        problems.Add(new ContentProblem(file, "bwEnum", $"'{text}' must be \"black\" or \"white\""));
+        problems.Add(new ContentProblem(file, "bwEnum", $"{Quoted.Cut(text)} must be \"black\" or \"white\""));
         return null;
     }
 
@@ -199,7 +199,7 @@ public static class CardRecordLoader
     {
         if (name.Length == 0) problems.Add(new ContentProblem(file, where, "must name a face picture"));
         else if (catalog.Load<Sprite>(folder + name) is null)
-            problems.Add(new ContentProblem(file, where, $"no picture art/{folder}{name}.svg"));
+            problems.Add(new ContentProblem(file, where, $"no picture art/{folder}{Quoted.Shorten(name)}.svg"));
     }
 
     private static void CheckRange(int value, int min, int max, string where, string file, List<ContentProblem> problems)
@@ -246,7 +246,7 @@ public static class CardRecordLoader
             if (value.ValueKind == JsonValueKind.Null) return true;
             if (value.ValueKind != JsonValueKind.String) return Wrong(file, where, "must be a picture path or null", problems);
             result = catalog.Load<Sprite>(value.GetString()!);
-            return result is not null || Wrong(file, where, $"no picture art/{value.GetString()}.svg", problems);
+            return result is not null || Wrong(file, where, $"no picture art/{Quoted.Shorten(value.GetString()!)}.svg", problems);
         }
         return Wrong(file, where, $"a field of type {type.Name} cannot be set from a record", problems);
     }

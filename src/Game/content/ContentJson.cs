@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Obverse.Platform;
 
 namespace Obverse.Game.Content;
 
@@ -6,12 +7,20 @@ namespace Obverse.Game.Content;
 /// a problem of that file.</summary>
 internal static class ContentJson
 {
-    public static JsonDocument? Parse(string path, string file, List<ContentProblem> problems)
+    /// <summary>What a JSON file of the content may weigh unless its loader says less.</summary>
+    public const int MaxBytes = 256 * 1024;
+
+    public static JsonDocument? Parse(string path, string file, List<ContentProblem> problems, int maxBytes = MaxBytes)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(path));
+            document = JsonDocument.Parse(RegularFile.ReadAllText(path, maxBytes));
+        }
+        catch (IOException e)
+        {
+            problems.Add(new ContentProblem(file, "", e.Message));
+            return null;
         }
         catch (JsonException e)
         {

@@ -12,16 +12,18 @@ public static class LevelScriptLoader
 {
     public const string ResourcePrefix = "levels/";
 
+    /// <summary>A script holds a few dozen rows; anything much larger is not one.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     /// <summary>The names a level can be asked for by: the script files of the levels folder, without extension,
     /// in name order.</summary>
-    public static string[] Names(string contentRoot)
+    public static string[] Names(string contentRoot) => Names(contentRoot, new List<ContentProblem>());
+
+    private static string[] Names(string contentRoot, List<ContentProblem> problems)
     {
-        var folder = Path.Combine(contentRoot, "levels");
-        if (!Directory.Exists(folder)) return [];
-        var files = Directory.GetFiles(folder, "*.csv");
-        var names = new string[files.Length];
-        for (var i = 0; i < files.Length; i++) names[i] = Path.GetFileNameWithoutExtension(files[i]);
-        Array.Sort(names, StringComparer.Ordinal);
+        var files = ContentFolder.Files(contentRoot, "levels", "*.csv", recursive: false, problems);
+        var names = new string[files.Count];
+        for (var i = 0; i < files.Count; i++) names[i] = Path.GetFileNameWithoutExtension(files[i]);
         return names;
     }
 
@@ -31,11 +33,18 @@ public static class LevelScriptLoader
     {
         var scripts = new SortedDictionary<string, TextResource>(StringComparer.Ordinal);
         var folder = Path.Combine(contentRoot, "levels");
-        foreach (var name in Names(contentRoot))
+        foreach (var name in Names(contentRoot, problems))
         {
             var path = Path.Combine(folder, name + ".csv");
             var file = "levels/" + name + ".csv";
-            var resource = new TextResource(name, File.ReadAllText(path));
+            string text;
+            try { text = RegularFile.ReadAllText(path, MaxBytes); }
+            catch (IOException e)
+            {
+                problems.Add(new ContentProblem(file, "", e.Message));
+                continue;
+            }
+            var resource = new TextResource(name, text);
             var script = EnemyActionScript.Read(name, resource.text, BattleLayout.FieldX.Length,
                 id => templates.TryGetValue(id, out var card) && card is EnemyCards);
             // A bad row is left out and the battle plays the good ones, as the battle's own reader does.

@@ -4,6 +4,7 @@ namespace Obverse.Game.Content;
 
 using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
+using Obverse.Platform;
 
 /// <summary>
 /// Reads content/startdeck.json: <c>{"cards": [ids...], "trialReward": id}</c>. The cards are the deck a run
@@ -19,12 +20,12 @@ public static class StartDeckLoader
     {
         var path = Path.Combine(contentRoot, FileName);
         var empty = new StartDeck(new List<Cards>(), null);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             problems.Add(new ContentProblem(FileName, "", "is missing"));
             return empty;
         }
-        var document = ContentJson.Parse(path, FileName, problems);
+        var document = ContentJson.Parse(path, FileName, problems, CardRecordLoader.MaxBytes);
         if (document is null) return empty;
         using (document)
         {
@@ -62,12 +63,12 @@ public static class StartDeckLoader
         var id = element.GetString()!;
         if (!templates.TryGetValue(id, out var card))
         {
-            problems.Add(new ContentProblem(FileName, where, $"names no card template '{id}'"));
+            problems.Add(new ContentProblem(FileName, where, $"names no card template {Quoted.Cut(id)}"));
             return null;
         }
         if (card is EnemyCards)
         {
-            problems.Add(new ContentProblem(FileName, where, $"'{id}' is an enemy card"));
+            problems.Add(new ContentProblem(FileName, where, $"{Quoted.Cut(id)} is an enemy card"));
             return null;
         }
         return card;

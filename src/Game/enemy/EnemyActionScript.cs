@@ -1,4 +1,5 @@
 using System.Globalization;
+using Obverse.Platform;
 
 namespace Obverse.Game.Enemy;
 
@@ -53,12 +54,12 @@ public sealed class EnemyActionScript
         }
         if (!TryInteger(columns[0], out var turn))
         {
-            Problem(r, $"turn '{columns[0].Trim(s_space)}' is not an integer");
+            Problem(r, $"turn {Quoted.Cut(columns[0].Trim(s_space))} is not an integer");
             return;
         }
         if (!TryInteger(columns[2], out var position))
         {
-            Problem(r, $"position '{columns[2].Trim(s_space)}' is not an integer");
+            Problem(r, $"position {Quoted.Cut(columns[2].Trim(s_space))} is not an integer");
             return;
         }
         if (position < 1 || position > fieldCount)
@@ -69,7 +70,7 @@ public sealed class EnemyActionScript
         var template = columns[1];
         if (!isEnemyTemplate(template))
         {
-            Problem(r, $"no enemy card template 'Cards/{template}'");
+            Problem(r, $"no enemy card template {Quoted.Cut("Cards/" + template)}");
             return;
         }
         rows.Add(new EnemyScriptRow(r + 1, turn, template, position));

@@ -66,10 +66,17 @@ internal sealed class RasterJob
     private Pixels Produce()
     {
         byte[] svg;
-        try { svg = File.ReadAllBytes(SvgPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { svg = RegularFile.ReadAllBytes(SvgPath, SvgBounds.MaxBytes); }
+        catch (IOException e)
         {
-            Problem = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
+            Problem = e.Message;
+            return SvgRasterizer.Placeholder(Width, Height);
+        }
+        // Checked here too, not only when the content was loaded: the rasteriser recurses and a deep file would
+        // end the process with a stack overflow, which nothing can catch.
+        if (SvgBounds.Problem(svg) is { } problem)
+        {
+            Problem = problem;
             return SvgRasterizer.Placeholder(Width, Height);
         }
 

@@ -7,15 +7,19 @@ public static class Quoted
     /// <summary>How many characters of a value a message shows before the ellipsis.</summary>
     public const int MaxLength = 60;
 
-    public static string Cut(string? value)
+    /// <summary>The value in single quotes, cut short.</summary>
+    public static string Cut(string? value) => value is null ? "null" : "'" + Shorten(value) + "'";
+
+    /// <summary>The value cut to <see cref="MaxLength"/> characters with an ellipsis, on one line.</summary>
+    public static string Shorten(string value)
     {
-        if (value is null) return "null";
+        ArgumentNullException.ThrowIfNull(value);
         var length = Math.Min(value.Length, MaxLength);
         // Never split a surrogate pair: half a character is not valid text.
         if (length < value.Length && length > 0 && char.IsHighSurrogate(value[length - 1])) length--;
         var chars = value.ToCharArray(0, length);
         // A line feed or other control character in the value would break the message's one line.
         for (var i = 0; i < chars.Length; i++) if (char.IsControl(chars[i])) chars[i] = ' ';
-        return "'" + new string(chars) + (length < value.Length ? "…'" : "'");
+        return length < value.Length ? new string(chars) + "…" : new string(chars);
     }
 }
