@@ -9,8 +9,10 @@ public sealed class EnemyBeAttack : Component
     {
         var controller = GameController.instance;
         var card = controller.selectedDirectCard;
-        // A card that has left the board since it was chosen cannot strike.
-        if (card is null || !controller.IsOnBoard(card) || !card.CanAttackDirect()) return;
+        // A strike on the hero is an attack like any other: in the attack stage, by a card still on the board with
+        // an attack left and not dazed. The card stays chosen after it attacked a card, so it must ask again here.
+        if (card is null || controller.gameStage != GameStage.UseCards || !controller.IsOnBoard(card)
+            || !card.CanAttack() || !card.CanAttackDirect()) return;
         card.DoAttack();
         controller.selectedDirectCard = null;
     }

@@ -42,6 +42,41 @@ public class HeroTests
         Assert.Equal(7, b.EnemyHero.health);
     }
 
+    /// <summary>A strike on the hero is an attack like any other: the card chosen last may not strike once its
+    /// attacks are spent, while it is dazed, or outside the player's attack stage.</summary>
+    [Theory]
+    [InlineData("its last attack went on the last enemy card")]
+    [InlineData("it was dazed after it was chosen")]
+    [InlineData("the player is still drawing")]
+    public void TheCardChosenLastCannotStrikeTheHeroWhen(string when)
+    {
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Wisp,3\n", Opening,
+            f => f.Controller.GetCardsTimes_Turn = 1);
+        var knight = b.Play(Knight, 0);
+        b.Attack(0, 2);
+        Assert.True(b.RunUntil(() => b.Controller.cardsInEnemyField.Count == 0, 1.5f));
+        if (when.Contains("dazed"))
+        {
+            b.PassTurn();
+            b.ClickField(b.PlayerField(0));
+            knight.AddBuff(Buff.Vertigo, 1);
+        }
+        else if (when.Contains("drawing"))
+        {
+            // The next turn's start gives the attack back; its draw is not made yet.
+            b.ClickEndTurn();
+            Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.GetCards, 3f));
+            Assert.Equal(1, knight.attackTimes);
+        }
+        Assert.Same(knight, b.Controller.selectedDirectCard);
+        var attacks = knight.attackTimes;
+
+        b.ClickEnemyHero();
+        b.Host.RunSeconds(0.5f);
+        Assert.Equal(10, b.EnemyHero.health);
+        Assert.Equal(attacks, knight.attackTimes);
+    }
+
     [Theory]
     // Pools black 4, white 6; a black card of 3 leaves 1 and 9.
     [InlineData(4, 3, -3, "bwwwwwwwww")]
