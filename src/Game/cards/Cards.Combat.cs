@@ -65,11 +65,17 @@ public partial class Cards
     }
 
     // 7.
-    public virtual bool CanAttack()
+    public virtual bool CanAttack() => !IsDazed && attackTimes > 0;
+
+    /// <summary>The card holds Vertigo: it makes no attack, neither chosen by the player nor in the enemy's chain.</summary>
+    public bool IsDazed
     {
-        for (var i = 0; i < cardsBuffs.Count; i++)
-            if (cardsBuffs[i].buff == Buff.Vertigo) return false;
-        return attackTimes > 0;
+        get
+        {
+            for (var i = 0; i < cardsBuffs.Count; i++)
+                if (cardsBuffs[i].buff == Buff.Vertigo) return true;
+            return false;
+        }
     }
 
     // 8. A player card may strike the enemy hero while the enemy row is empty.

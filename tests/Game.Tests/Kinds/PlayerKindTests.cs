@@ -83,6 +83,22 @@ public class PlayerKindTests
             b.Theirs<EnemyCards>(3, "Late", "b1/3");
         }, "P: Aquarius b1/4, -, -, - | E: Grunt b1/3 V1, Grunt b1/3 V1, Late b1/3, -" + Calm),
 
+        ["a black Aquarius's daze makes the enemy cards skip their blows in the next enemy turn"] = (b =>
+        {
+            b.Theirs<EnemyCards>(1, "Grunt", "b2/3");
+            b.Mine<Cards>(1, "Pawn", "b1/5");
+            b.Mine<Card_ShuiPingzuo>(2, "Aquarius", "b1/4");
+            b.EnemyTurn();
+        }, "P: Pawn b1/5, Aquarius b1/4, -, - | E: Grunt b2/3 V0, -, -, -" + Calm),
+        ["the enemy cards a black Aquarius dazed strike again in the enemy turn after"] = (b =>
+        {
+            b.Theirs<EnemyCards>(1, "Grunt", "b2/3");
+            b.Mine<Cards>(1, "Pawn", "b1/5");
+            b.Mine<Card_ShuiPingzuo>(2, "Aquarius", "b1/4");
+            b.EnemyTurn();
+            b.EnemyTurn();
+        }, "P: Pawn b1/5, Aquarius b1/2, -, - | E: Grunt b2/3x0, -, -, -" + Calm),
+
         // The Fish's swap of the pools, after its own cost.
         ["a black Fish of cost 1 from pools 4/2 pays to 3/3 and swaps them"] = (b =>
         {
