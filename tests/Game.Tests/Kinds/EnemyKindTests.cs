@@ -246,13 +246,21 @@ public class EnemyKindTests
             b.hero.health = 5;
             b.Mine<Card_XiMu>(2, "Heartwood", "b1/3");
         }, "P: Pawn b9/9x0, Heartwood b1/3, -, - | E: -, -, -, - | hero 7 foe 10 | pools 5/5 | B: - | W: - | Q: Qilin w@1 | log: -"),
-        ["with two Qilins on the board the first death lifts the silence"] = (b =>
+        ["with two Qilins on the board the silence holds while the other stands"] = (b =>
         {
             var pawn = b.Mine<Cards>(1, "Pawn", "b9/9");
             b.Theirs<Card_QiLin>(1, "Qilin", "b2/5");
             var second = b.Theirs<Card_QiLin>(2, "Qilin", "b2/5");
             b.Hit(pawn, second);
-        }, "P: Pawn b9/9x0, -, -, - | E: Qilin b4/7, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: Qilin w@2 | log: -"),
+        }, "P: Pawn b9/9x0 S999, -, -, - | E: Qilin b4/7, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: Qilin w@2 | silenced | log: -"),
+        ["with two Qilins on the board the silence lifts when the last of them dies"] = (b =>
+        {
+            var pawn = b.Mine<Cards>(1, "Pawn", "b9/9x2");
+            var first = b.Theirs<Card_QiLin>(1, "Qilin", "b2/5");
+            var second = b.Theirs<Card_QiLin>(2, "Qilin", "b2/5");
+            b.Hit(pawn, second);
+            b.Hit(pawn, first);
+        }, "P: Pawn b9/9x0, -, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: Qilin w@1, Qilin w@2 | log: -"),
     };
 
     public static IEnumerable<object[]> Names => KindBoard.NamesOf(Cases);

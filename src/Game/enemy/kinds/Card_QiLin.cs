@@ -5,7 +5,7 @@ using Obverse.Game.Cards;
 
 /// <summary>
 /// The enemy's Qilin: while it is on the board the player's skills are off, and every enemy card grows at each
-/// enemy turn start. The silence is one flag for the whole run; a Qilin's death lifts it.
+/// enemy turn start. The silence is one flag; it lifts when the last Qilin on the board dies.
 /// </summary>
 public sealed class Card_QiLin : EnemyCards
 {
@@ -34,13 +34,22 @@ public sealed class Card_QiLin : EnemyCards
     {
         healthPoints -= damage;
         if (healthPoints > 0) return;
-        if (IsInPlay)
+        if (IsInPlay && !AnotherStands())
         {
             isOn = false;
             var players = GameController.instance.cardsInPlayerField;
             for (var i = 0; i < players.Count; i++) players[i].MinusBuff(Buff.Silence);
         }
         Die(damage);
+    }
+
+    /// <summary>Another Qilin is on the enemy's board and keeps the silence up.</summary>
+    private bool AnotherStands()
+    {
+        var enemies = GameController.instance.cardsInEnemyField;
+        for (var i = 0; i < enemies.Count; i++)
+            if (enemies[i] is Card_QiLin other && other != this && other.IsInPlay) return true;
+        return false;
     }
 
     /// <summary>Every enemy card on the board, this one included, gains health and attack.</summary>
