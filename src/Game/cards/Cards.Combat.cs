@@ -86,7 +86,7 @@ public partial class Cards
     {
         attackTimes -= 1;
         PlayAttack("Attack" + cardStayField?.index + "-" + card.cardStayField?.index, OwnRow, EffectOnCard);
-        StartRoutine(TakeDamageDelay(HitDelay, card));
+        StartBlow(card);
     }
 
     // 10.
@@ -94,7 +94,7 @@ public partial class Cards
     {
         attackTimes -= 1;
         PlayAttack("AttackChar" + cardStayField?.index, OwnRow, EffectOnHero);
-        StartRoutine(AttackEnemy(HitDelay, OpposingHero));
+        StartStrike();
     }
 
     // 11. The hit reaction; the damage applies when it ends, through the kind's own TakeDamage.
@@ -125,7 +125,18 @@ public partial class Cards
     // 14.
     public virtual void AddAttack(int attackPoint, Cards? attackCard) => attackPoints += attackPoint;
 
-    /// <summary>Waits, then hits the target with this card's attack as it is then. Ends with this card's object.</summary>
+    /// <summary>Sends a blow on its way to a card. The wait belongs to the target, not to this card: a blow already
+    /// begun lands even if this card dies first, and one whose target has left play changes nothing.</summary>
+    private protected void StartBlow(Cards card) => card.StartRoutine(TakeDamageDelay(HitDelay, card));
+
+    /// <summary>Sends a strike on its way to the opposing hero; like a blow on a card it outlives this card.</summary>
+    private protected void StartStrike()
+    {
+        var hero = OpposingHero;
+        hero.StartRoutine(AttackEnemy(HitDelay, hero));
+    }
+
+    /// <summary>Waits, then hits the target with this card's attack as it is then.</summary>
     public IEnumerator TakeDamageDelay(float time, Cards card)
     {
         var life = card.IsInPlay ? card._life : -1;
@@ -134,7 +145,7 @@ public partial class Cards
         card.DoPunch(attackPoints, this);
     }
 
-    /// <summary>Waits, then strikes the hero with this card's attack as it is then. Ends with this card's object.</summary>
+    /// <summary>Waits, then strikes the hero with this card's attack as it is then.</summary>
     public IEnumerator AttackEnemy(float time, Player player)
     {
         yield return new WaitForSeconds(time);

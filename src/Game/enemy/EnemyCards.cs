@@ -36,7 +36,7 @@ public class EnemyCards : Cards
     {
         attackTimes -= 1;
         PlayAttack("EnemyAttack" + cardStayField?.index + "-" + card.cardStayField?.index, OwnRow, EffectOnCard);
-        StartRoutine(TakeDamageDelay(HitDelay, card));
+        StartBlow(card);
     }
 
     // 10.
@@ -44,7 +44,7 @@ public class EnemyCards : Cards
     {
         attackTimes -= 1;
         PlayAttack("EnemyAttackChar" + cardStayField?.index, OwnRow, EffectOnHero);
-        StartRoutine(AttackEnemy(HitDelay, OpposingHero));
+        StartStrike();
     }
 
     // The hit reaction (11) and the loss of health (12) are the base rules; the death steps below make them the

@@ -203,6 +203,11 @@ public class EnemyKindTests
             b.Queue<CardEnemy_ZiHuizhe>(1, 1, "Core", "b2/3");
             b.EnemyTurn();
         }, "P: -, -, -, - | E: Core b2/3x0, -, -, - | hero 8 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -"),
+        ["a lone enemy Volatile Core's strike on the hero at the turn it hits itself lands after it died"] = (b =>
+        {
+            b.Theirs<CardEnemy_ZiHuizhe>(1, "Core", "b2/3");
+            b.EnemyTurn();
+        }, "P: -, -, -, - | E: -, -, -, - | hero 8 foe 10 | pools 5/5 | B: - | W: - | Q: Core w@1 | log: -"),
 
         // The Lotus's leaf: a fresh copy booked on the enemy's side before the enemy's placement.
         ["an enemy Lotus grows its leaf on the first free field at the enemy turn start, and a card waiting there cannot enter"] = (b =>
@@ -270,7 +275,8 @@ public class EnemyKindTests
     public void EachKindLeavesTheBoardAsItsRulesSay(string name) => KindBoard.Check(Cases[name].act, Cases[name].board);
 
     /// <summary>At the next enemy stage a Volatile Core hits itself at the turn start; the chain reaches it before
-    /// that hit lands only when it is alone on the board (0.5 s against 0.6 s). Its own blow is lost with it.</summary>
+    /// that hit lands only when it is alone on the board (0.5 s against 0.6 s). The blow it began then lands, though
+    /// the Core has died before it does.</summary>
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
@@ -284,7 +290,7 @@ public class EnemyKindTests
         b.EnemyTurn();
         // The chain names each attacker of a card in the log.
         Assert.Equal(attacks, b.s.host.LogLines.Skip(mark).Contains("Core"));
-        Assert.Equal(9, pawn.healthPoints);
+        Assert.Equal(attacks ? 7 : 9, pawn.healthPoints);
         Assert.Same(core, Assert.Single(b.s.EnemyField(1).waitingAreaCards));
         Assert.Equal(BWEnum.white, core.bwEnum);
     }
