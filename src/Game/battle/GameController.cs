@@ -135,9 +135,14 @@ public sealed class GameController : Component
         }
         if (GetCardsTimes_Start > 0) return;
         PrepareTurn();
+        if (isOver) return;
         gameStage = GameStage.UseCards;
         GetCardsTimes_Start = GetCardsTimes_Turn;
     }
+
+    /// <summary>The battle has reached its end: from then on nothing moves the stage and no card acts, even when the
+    /// end came in the middle of a turn's start.</summary>
+    public bool isOver => gameStage == GameStage.EndGame;
 
     private void PrepareTurn()
     {
@@ -145,7 +150,8 @@ public sealed class GameController : Component
         for (var i = 0; i < playerBattleFields.Length; i++) playerBattleFields[i].selected = false;
         var count = cardsInPlayerField.Count;
         // Cards put down by these effects wait for the next turn; the bound also keeps the walk safe if one leaves.
-        for (var i = 0; i < count && i < cardsInPlayerField.Count; i++) cardsInPlayerField[i].EffectInTurnStart();
+        for (var i = 0; i < count && i < cardsInPlayerField.Count && !isOver; i++) cardsInPlayerField[i].EffectInTurnStart();
+        if (isOver) return;
         gameStage = GameStage.GetCards;
     }
 
@@ -211,7 +217,8 @@ public sealed class GameController : Component
     private void EnemyStage()
     {
         gameStage = GameStage.EndTurn;
-        for (var i = 0; i < cardsInEnemyField.Count; i++) cardsInEnemyField[i].EffectInTurnStart();
+        for (var i = 0; i < cardsInEnemyField.Count && !isOver; i++) cardsInEnemyField[i].EffectInTurnStart();
+        if (isOver) return;
         EnemyController.instance.UseCardsInTurn(turn);
     }
 

@@ -147,7 +147,7 @@ public sealed class EnemyController : Component
     }
 
     /// <summary>One step of the chain: the next card of the snapshot attacks if it is still on the board and not
-    /// dazed, then a pause, as long after a skipped card as after a blow.</summary>
+    /// dazed, and the battle is not over; then a pause, as long after a skipped card as after a blow.</summary>
     private IEnumerator UseCardsDoAttack(int count, float time)
     {
         if (n >= count)
@@ -157,7 +157,7 @@ public sealed class EnemyController : Component
             yield break;
         }
         var card = cardsInEnemyField[n];
-        if (Exists(card) && card.IsInPlay && !card.IsDazed) Attack(card);
+        if (Exists(card) && card.IsInPlay && !card.IsDazed && !GameController.instance.isOver) Attack(card);
         n++;
         yield return new WaitForSeconds(time);
         StartRoutine(UseCardsDoAttack(count, time));

@@ -5,7 +5,10 @@ namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
+using Obverse.Game.Cards.Kinds;
+using Obverse.Game.Enemy;
 using Obverse.Game.Shell;
+using Obverse.Game.Tests.Kinds;
 using Obverse.Platform;
 using static TestCards;
 
@@ -37,6 +40,44 @@ public class EndGameTests
 
         b.ClickEndTurn();
         Assert.Equal(GameStage.EndGame, b.Controller.gameStage);
+    }
+
+    /// <summary>A victory in the middle of a turn's change ends the battle there: the stage stays at its end and
+    /// no card acts after it, not the next card's turn start, not the enemy's placement or chain.</summary>
+    [Theory]
+    [InlineData("a Fireball's burn at the player's turn start")]
+    [InlineData("a strike landing after the turn was ended")]
+    public void AVictoryDuringTheTurnChangeEndsTheBattleThere(string by)
+    {
+        using var b = new KindBoard();
+        EnemyCards? grunt = null;
+        if (by.Contains("Fireball"))
+        {
+            // The Fireball's burn comes first; the Flower's leaf would come next.
+            b.foe.health = 2;
+            b.Mine<Card_HuoQiu>(1, "Fireball", "b1/2");
+            var leaf = b.Template<Card_Ye>("Leaf", "b1/1");
+            b.Mine<Card_Flower>(2, "Flower", "b0/3", fields: f => f.leaf_B = f.leaf_W = leaf);
+        }
+        else
+        {
+            b.foe.health = 3;
+            grunt = b.Queue<EnemyCards>(1, 1, "Grunt", "b1/3");
+            b.Mine<Cards>(1, "Pawn", "b3/3");
+            b.s.host.Click(b.s.ScreenOf(b.s.PlayerField(1).transform));
+            b.s.host.Click(b.s.ScreenOf(b.foe.transform));
+        }
+        var cards = b.game.cardsInPlayerField.Count;
+        var health = b.s.PlayerField(1).cardsInField!.healthPoints;
+        GameObject.FindComponent<ChangeTurnButton>()!.ChangeStage();
+        b.Settle(4f);
+
+        Assert.Equal(0, b.foe.health);
+        Assert.Equal(GameStage.EndGame, b.game.gameStage);
+        Assert.True(EndGamePanel.instance.VectoryPanel.gameObject.activeSelf);
+        Assert.Equal(cards, b.game.cardsInPlayerField.Count);
+        Assert.Equal(health, b.s.PlayerField(1).cardsInField!.healthPoints);
+        if (grunt is not null) Assert.Equal(1, grunt.attackTimes);
     }
 
     [Fact]
