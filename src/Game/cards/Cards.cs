@@ -87,13 +87,13 @@ public partial class Cards : Component
     }
 
     /// <summary>
-    /// Takes the data numbers and face of the card put on a player field last. With none — nothing placed yet in
-    /// this run, or that card left with an earlier battle — the card keeps its own.
+    /// Takes the data numbers and face of the kind of the card put on a player field last, in this card's colour.
+    /// That card may have died or left the battle since: its kind's numbers are still known. Only when nothing has
+    /// been placed in this battle does the card keep its own.
     /// </summary>
     protected void TakeNumbersOfLastPlaced()
     {
-        var last = GameController.LastOnFieldCard;
-        if (Exists(last)) TakeNumbersOf(last!.cardsData);
+        if (GameController.LastOnFieldCard?.cardsData is { } data) TakeNumbersOf(data);
     }
 
     private void SetNumbers(Sprite? face, int attack, int cost, int health, int times)

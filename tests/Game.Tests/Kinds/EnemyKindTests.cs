@@ -109,17 +109,17 @@ public class EnemyKindTests
             b.Mine<Cards>(1, "Pawn", "b3/4x2", "2/2").healthPoints = 1;
             b.Theirs<CardEnemy_MoFangzhe>(1, "Mimic", "w1/1");
         }, "P: Pawn b3/1x2, -, -, - | E: Mimic w2/2, -, -, -" + Calm),
-        ["an enemy Mimic entering before anything was placed in the run keeps its numbers, and the enemy's turn goes on"] = (b =>
+        ["an enemy Mimic entering before anything was placed in the battle keeps its numbers, and the enemy's turn goes on"] = (b =>
         {
             b.Queue<CardEnemy_MoFangzhe>(1, 1, "Mimic", "b1/2");
             b.EnemyTurn();
         }, "P: -, -, -, - | E: Mimic b1/2x0, -, -, - | hero 9 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -"),
-        ["an enemy Mimic whose last placed card no longer exists keeps its numbers, and the enemy's turn goes on"] = (b =>
+        ["an enemy Mimic whose last placed card has since left the battle still copies that card's kind"] = (b =>
         {
             b.Hit(b.Theirs<EnemyCards>(1, "Grunt", "b5/9"), b.Mine<Card_Ye>(1, "Moth", "b3/3"));
             b.Queue<CardEnemy_MoFangzhe>(2, 1, "Mimic", "b1/2");
             b.EnemyTurn();
-        }, "P: -, -, -, - | E: Grunt b5/9x0, Mimic b1/2x0, -, - | hero 4 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -"),
+        }, "P: -, -, -, - | E: Grunt b5/9x0, Mimic b3/3x0, -, - | hero 2 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -"),
 
         // The Stone Bird.
         ["a black enemy Stone Bird raises the attack of every card on both rows, itself included"] = (b =>

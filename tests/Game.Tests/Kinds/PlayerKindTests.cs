@@ -207,14 +207,14 @@ public class PlayerKindTests
             b.Mine<Cards>(1, "Pawn", "b3/4");
             b.Mine<Card_MoFangzhe>(2, "Mimic", "b1/1");
         }, "P: Pawn b3/4 S999, Mimic b3/4 S999, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
-        ["a Mimic with nothing placed before it in the run keeps its own numbers"] = (b =>
+        ["a Mimic with nothing placed before it in the battle keeps its own numbers"] = (b =>
             b.Mine<Card_MoFangzhe>(1, "Mimic", "b1/2x2"),
             "P: Mimic b1/2x2, -, -, - | E: -, -, -, -" + Calm),
-        ["a Mimic whose last placed card no longer exists keeps its own numbers"] = (b =>
+        ["a Mimic whose last placed card has since left the battle still copies that card's kind"] = (b =>
         {
-            b.Hit(b.Theirs<EnemyCards>(1, "Grunt", "b5/9"), b.Mine<Card_Ye>(1, "Moth", "b3/3"));
-            b.Mine<Card_MoFangzhe>(1, "Mimic", "b1/2");
-        }, "P: Mimic b1/2, -, -, - | E: Grunt b5/9x0, -, -, -" + Calm),
+            b.Hit(b.Theirs<EnemyCards>(1, "Grunt", "b5/9"), b.Mine<Card_Ye>(1, "Moth", "b3/3x2", "2/4"));
+            b.Mine<Card_MoFangzhe>(1, "Mimic", "w1/2");
+        }, "P: Mimic w2/4, -, -, - | E: Grunt b5/9x0, -, -, -" + Calm),
 
         // The Rupert's attack gain and its heal.
         ["a Rupert with attack 2 and health 5 that survives 3 damage gets attack 5"] = (b =>
