@@ -24,6 +24,15 @@ public class PlayerKindTests
         f.leaf_W = leaves.white;
     };
 
+    /// <summary>A Grunt stands when a black Aquarius is played after a Pawn; then the enemy's turns pass.</summary>
+    private static void DazeThenEnemyTurns(KindBoard b, int turns)
+    {
+        b.Theirs<EnemyCards>(1, "Grunt", "b2/3");
+        b.Mine<Cards>(1, "Pawn", "b1/5");
+        b.Mine<Card_ShuiPingzuo>(2, "Aquarius", "b1/4");
+        for (var i = 0; i < turns; i++) b.EnemyTurn();
+    }
+
     public static readonly Dictionary<string, (Action<KindBoard> act, string board)> Cases = new()
     {
         // Strike-backs, and what silences them.
@@ -83,21 +92,10 @@ public class PlayerKindTests
             b.Theirs<EnemyCards>(3, "Late", "b1/3");
         }, "P: Aquarius b1/4, -, -, - | E: Grunt b1/3 V1, Grunt b1/3 V1, Late b1/3, -" + Calm),
 
-        ["a black Aquarius's daze makes the enemy cards skip their blows in the next enemy turn"] = (b =>
-        {
-            b.Theirs<EnemyCards>(1, "Grunt", "b2/3");
-            b.Mine<Cards>(1, "Pawn", "b1/5");
-            b.Mine<Card_ShuiPingzuo>(2, "Aquarius", "b1/4");
-            b.EnemyTurn();
-        }, "P: Pawn b1/5, Aquarius b1/4, -, - | E: Grunt b2/3 V0, -, -, -" + Calm),
-        ["the enemy cards a black Aquarius dazed strike again in the enemy turn after"] = (b =>
-        {
-            b.Theirs<EnemyCards>(1, "Grunt", "b2/3");
-            b.Mine<Cards>(1, "Pawn", "b1/5");
-            b.Mine<Card_ShuiPingzuo>(2, "Aquarius", "b1/4");
-            b.EnemyTurn();
-            b.EnemyTurn();
-        }, "P: Pawn b1/5, Aquarius b1/2, -, - | E: Grunt b2/3x0, -, -, -" + Calm),
+        ["a black Aquarius's daze makes the enemy cards skip their blows in the next enemy turn"] = (b => DazeThenEnemyTurns(b, 1),
+            "P: Pawn b1/5, Aquarius b1/4, -, - | E: Grunt b2/3 V0, -, -, -" + Calm),
+        ["the enemy cards a black Aquarius dazed strike again in the enemy turn after"] = (b => DazeThenEnemyTurns(b, 2),
+            "P: Pawn b1/5, Aquarius b1/2, -, - | E: Grunt b2/3x0, -, -, -" + Calm),
 
         // The Fish's swap of the pools, after its own cost.
         ["a black Fish of cost 1 from pools 4/2 pays to 3/3 and swaps them"] = (b =>
