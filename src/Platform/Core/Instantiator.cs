@@ -14,7 +14,7 @@ namespace Obverse.Platform;
 /// </summary>
 internal static class Instantiator
 {
-    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_closures = new();
 
     public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
@@ -81,11 +81,13 @@ internal static class Instantiator
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         if (value is null) return null;
-        if (map.TryGetValue(value, out var mapped)) return mapped;
         var type = value.GetType();
+        // Numbers, vectors and text are copied as they are; hashing a boxed value to look it up would only slow copying.
+        if (type.IsValueType || value is string) return value;
+        if (map.TryGetValue(value, out var mapped)) return mapped;
         switch (value)
         {
-            case GameObject or Component or Transform or string:
+            case GameObject or Component or Transform:
                 return value;
             case Delegate d:
                 return RemapDelegate(d, map);
@@ -175,18 +177,12 @@ internal static class Instantiator
         return result;
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static type =>
     {
-        lock (s_fields)
-        {
-            if (s_fields.TryGetValue(type, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(NotCopiedAttribute))) list.Add(f);
-            var arr = list.ToArray();
-            s_fields[type] = arr;
-            return arr;
-        }
-    }
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NotCopiedAttribute))) list.Add(f);
+        return list.ToArray();
+    });
 }
