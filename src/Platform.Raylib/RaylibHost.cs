@@ -96,6 +96,12 @@ public sealed class RaylibHost : IDisposable
         var dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
         Input.Sample(engine.Input);
         engine.Step(dt);
+        // A frame that quits is not drawn: nobody would see it, and quitting waits for nothing.
+        if (engine.QuitRequested)
+        {
+            ExitCode = engine.QuitCode;
+            return false;
+        }
         Audio.Update();
 
         RL.BeginDrawing();
@@ -106,11 +112,6 @@ public sealed class RaylibHost : IDisposable
         RL.EndDrawing();
 
         if (FramesRun == 1) FirstFrameShown?.Invoke();
-        if (engine.QuitRequested)
-        {
-            ExitCode = engine.QuitCode;
-            return false;
-        }
         if (last)
         {
             ExitCode = 0;

@@ -84,4 +84,21 @@ public sealed class SpriteStoreTests : IDisposable
         foreach (var s in fresh) Assert.True(again.TryResolve(s, out _));
         Assert.Equal((0, sprites.Count), (again.Rasterised, again.FromDiskCache));
     }
+
+    [Fact]
+    public void ClosingTheStoreDropsThePicturesStillQueuedAndItsWorkersStop()
+    {
+        var sprites = Enumerable.Range(0, 200).Select(i => new Sprite("dot" + i, "art/dot.svg", 20 + i, 20)).ToList();
+        var store = Store(new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4), workers: 1);
+        store.Preload(sprites);
+        store.Dispose();
+
+        var cache = Path.Combine(_content, "cache");
+        int Made() => Directory.Exists(cache) ? Directory.GetFiles(cache, "*.png").Length : 0;
+        Thread.Sleep(300);
+        var made = Made();
+        Thread.Sleep(300);
+        Assert.Equal(made, Made());
+        Assert.True(made < sprites.Count / 2, $"{made} of {sprites.Count} pictures were made after closing");
+    }
 }

@@ -21,6 +21,7 @@ internal sealed class SpriteStore : IDisposable
     private readonly Thread[] _workers;
     private readonly List<RasterJob> _needed = new();
     private int _generation;
+    private bool _stopping;
 
     public SpriteStore(string contentRoot, string? cacheDirectory, TextureAtlas atlas, int workers)
     {
@@ -110,13 +111,18 @@ internal sealed class SpriteStore : IDisposable
         }
     }
 
-    /// <summary>Stops the workers once their current picture is done. The queue itself is left to the collector: a
-    /// worker still inside a long rasterisation must not find it disposed under it.</summary>
+    /// <summary>Stops the workers without waiting for them: each leaves once its current picture is done, and the
+    /// pictures still queued are dropped (they are made again on the next start), so quitting never waits for
+    /// rasterising. The queue itself is left to the collector: a worker still inside a long rasterisation must not
+    /// find it disposed under it.</summary>
     public void Dispose()
     {
+        Volatile.Write(ref _stopping, true);
         _queue.CompleteAdding();
-        foreach (var w in _workers) w.Join(TimeSpan.FromMilliseconds(250));
     }
+
+    /// <summary>Pictures queued for the workers and not yet taken.</summary>
+    public int Queued => _queue.Count;
 
     private bool Place(Entry e, Pixels pixels, out AtlasRegion region)
     {
@@ -160,6 +166,7 @@ internal sealed class SpriteStore : IDisposable
     {
         foreach (var e in _queue.GetConsumingEnumerable())
         {
+            if (Volatile.Read(ref _stopping)) return;
             if (e.generation != Volatile.Read(ref _generation)) continue;
             var job = e.job;
             if (job is not null && job.TryRun()) _finished.Enqueue(e);

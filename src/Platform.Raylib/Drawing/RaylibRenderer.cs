@@ -44,6 +44,8 @@ public sealed class RaylibRenderer : IDisposable
     public int AtlasPages => _atlas.PageCount;
     public int SpritesRasterised => _sprites.Rasterised;
     public int SpritesFromDiskCache => _sprites.FromDiskCache;
+    /// <summary>Pictures waiting for a rasterising worker.</summary>
+    public int SpritesQueued => _sprites.Queued;
 
     /// <summary>The batch of the frame being drawn (made on the first frame, when GL is there).</summary>
     private QuadBatch Batch => _batch!;
