@@ -28,7 +28,7 @@ public static class AllocationBench
         var r = FrameAllocations.Measure(host, warmup, frames);
         Console.WriteLine($"game frame: scene {host.Engine.Scenes.activeSceneIndex}, {host.Engine.DrawList.Count} draw commands, {host.Errors.Count} errors logged");
         FrameAllocations.Print("game frame", r);
-        return 0;
+        return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
     }
 
     /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together.</summary>
@@ -52,7 +52,7 @@ public static class AllocationBench
             var r = FrameAllocations.Measure(() => host.Frame(engine), warmup, frames);
             Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, {host.Renderer.DrawCallsLastFrame} draw call(s)");
             FrameAllocations.Print("game frame in a window", r);
-            return 0;
+            return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
         }
         finally { engine.Shutdown(); }
     }

@@ -3,12 +3,13 @@ using Obverse.Platform;
 namespace Obverse.Bench;
 
 /// <summary>
-/// Bytes allocated on the frame thread by any engine's frames after a warm-up: the hook for measuring a game scene
+/// Bytes allocated on every thread (the frame thread, the picture workers, the audio and input threads) by any
+/// engine's frames after a warm-up, and the collections that ran meanwhile: the hook for measuring a game scene
 /// (build it on a <see cref="HeadlessHost"/>, drive it to the state to measure, then call <see cref="Measure(HeadlessHost, int, int)"/>).
 /// </summary>
 public static class FrameAllocations
 {
-    public readonly record struct Result(int frames, long bytes)
+    public readonly record struct Result(int frames, long bytes, int gen0 = 0, int gen1 = 0, int gen2 = 0)
     {
         public double BytesPerFrame => frames == 0 ? 0 : (double)bytes / frames;
     }
@@ -19,9 +20,11 @@ public static class FrameAllocations
     {
         ArgumentNullException.ThrowIfNull(step);
         for (var i = 0; i < warmup; i++) step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocated();
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         for (var i = 0; i < frames; i++) step();
-        return new Result(frames, GC.GetAllocatedBytesForCurrentThread() - before);
+        var bytes = Allocated() - before;
+        return new Result(frames, bytes, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
     }
 
     public static Result Measure(HeadlessHost host, int warmup = 120, int frames = 600)
@@ -50,9 +53,9 @@ public static class FrameAllocations
                 return;
             }
             if (Frames == _bytes.Length) throw new InvalidOperationException($"more than {Frames} frames to record");
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = Allocated();
             step();
-            _bytes[Frames++] = GC.GetAllocatedBytesForCurrentThread() - before;
+            _bytes[Frames++] = Allocated() - before;
         }
 
         public long BytesOf(int frame) => _bytes[frame];
@@ -65,6 +68,10 @@ public static class FrameAllocations
         }
     }
 
+    /// <summary>Bytes allocated so far on every thread of the process.</summary>
+    public static long Allocated() => GC.GetTotalAllocatedBytes(precise: true);
+
     public static void Print(string what, Result r) =>
-        Console.WriteLine($"{what}: {r.BytesPerFrame:F1} bytes per frame ({r.bytes} bytes over {r.frames} frames after warm-up)");
+        Console.WriteLine($"{what}: {r.BytesPerFrame:F1} bytes per frame ({r.bytes} bytes over {r.frames} frames after warm-up, all threads); " +
+            $"collections meanwhile: gen 0 {r.gen0}, gen 1 {r.gen1}, gen 2 {r.gen2}");
 }

@@ -21,6 +21,8 @@ const string usage = """
                                          display), the frame cost against bare raylib drawing as many quads
       idle [--rounds R] [--frames F]               frame cost with 10 and with 10,000 enemy cards waiting in the battle,
                                          and the time the battle takes to queue them, headless
+      quit [--frames F]                  time from quitting to the window closed, the title shown F frames,
+                                         with an empty and with a filled art cache (needs a display)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -67,6 +69,14 @@ switch (args[0])
         return one >= 0
             ? IdleBench.One(contentRoot, Option("--one", 10), Option("--frames", 600))
             : IdleBench.Run([10, 10_000], Option("--frames", 600), Option("--rounds", 5));
+    }
+    case "quit":
+    {
+        var one = Array.IndexOf(args, "--one");
+        var data = Array.IndexOf(args, "--data");
+        return one >= 0 && data >= 0
+            ? QuitBench.One(args[one + 1], args[data + 1], Option("--frames", 3))
+            : QuitBench.Run(Option("--frames", 3));
     }
     case "frame":
     {

@@ -44,7 +44,7 @@ public static class WindowFrames
     /// and the draw list through the renderer; timed into <paramref name="samples"/> when given.</summary>
     public static void Ours(RaylibHost host, Engine engine, IInputSource? input, Samples? samples)
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = FrameAllocations.Allocated();
         var t0 = Stopwatch.GetTimestamp();
         input?.Sample(engine.Input);
         engine.Step(1f / 60f);
@@ -54,7 +54,7 @@ public static class WindowFrames
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
         if (samples is null) return;
-        samples.allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        samples.allocated += FrameAllocations.Allocated() - allocated;
         samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
     }
