@@ -36,6 +36,7 @@ public static class GameBoot
         MapSceneBuilder.reward = content.startDeck.trialReward;
 
         CreateMusicPlayer();
+        PausePanelBuilder.Build();
         var flow = new GameObject("SceneController").AddComponent<SceneController>();
         flow.oriCards.AddRange(content.startDeck.cards);
 
@@ -45,7 +46,8 @@ public static class GameBoot
             return;
         }
         // Straight into a battle, as a battle event on the map would send the player: the script and the reward
-        // are handed over, and the scene flow prepares the battle when it sees the battle scene.
+        // are handed over, and the scene flow prepares the battle when it sees the battle scene. No title is shown.
+        CoverText.isOnStartPanel = false;
         SceneController.EnemyLevelAction = ChooseLevel(content, options.battleLevel);
         GameController.GetCardVectory = content.startDeck.trialReward;
         engine.Scenes.LoadImmediately(BattleScene);
@@ -102,8 +104,7 @@ public static class GameBoot
         image.color = new Color(0.08f, 0.07f, 0.1f);
         AddLabel(canvasObject, "Title", "OBVERSE", 96, 420, new Color(0.94f, 0.91f, 0.78f));
         var prompt = AddLabel(canvasObject, "Prompt", "Press any key", 32, 250, new Color(0.73f, 0.12f, 0.23f));
-        Tweens.Fade(prompt, 0.5f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
-        canvasObject.AddComponent<AnyKeyLoadsScene>().sceneIndex = MapScene;
+        prompt.gameObject.AddComponent<CoverText>();
     }
 
     /// <summary>A centred label one line high, across the middle of the screen at height y.</summary>

@@ -40,9 +40,9 @@ public static class ScreenParts
     }
 
     /// <summary>A button picture with its caption; the caller binds the action.</summary>
-    public static Button TextButton(Transform parent, string text, Vector3 at, Vector2 size)
+    public static Button TextButton(Transform parent, string text, Vector3 at, Vector2 size, string? name = null)
     {
-        var go = Node(text + "Button", parent, at);
+        var go = Node(name ?? text + "Button", parent, at);
         Picture(go, "ui/button", size, pickable: true);
         Label(go.transform, "Caption", text, Vector3.Zero, size.Y * 0.37f, Palette.Bone, size.X * 0.9f, bold: true);
         return go.AddComponent<Button>();

@@ -42,6 +42,7 @@ public static class RunState
     public static void Reset()
     {
         StartRun();
+        CoverText.isOnStartPanel = true;
         GameController.instance = null!;
         BattleFieldController.instance = null!;
         Player.instance = null!;

@@ -40,9 +40,25 @@ public sealed class SceneController : Component
         var storage = Engine.Current.Storage;
         if (!storage.Exists(storage.PathOf(GameController.DeckFile)) && !storage.Exists(storage.PathOf(LevelFile)))
             Log.Write(1);
+        WriteStartFiles();
+        SceneChange();
+    }
+
+    private void WriteStartFiles()
+    {
         SaveSystem.SaveByJson(GameController.DeckFile, new CardsInLibrary { cards = oriCards.ToArray() });
         SaveSystem.SaveByJson(LevelFile, new LevelSave());
-        SceneChange();
+    }
+
+    /// <summary>Gives up the run: the run's statics and both save files start again, and the map opens, prepared
+    /// afresh even when it is the scene being left.</summary>
+    public void StartNewRun()
+    {
+        RunState.StartRun();
+        WriteStartFiles();
+        if (Exists(ESCPanelController.instance)) ESCPanelController.instance.Hide();
+        activeScene = -1;
+        Engine.Current.Scenes.LoadScene(MapScene);
     }
 
     protected override void Update()
@@ -76,11 +92,7 @@ public sealed class SceneController : Component
     private static void PrepareMap()
     {
         var panel = ESCPanelController.instance;
-        if (Exists(panel))
-        {
-            panel.DrawWith(Camera.main);
-            panel.transform.localPosition = new System.Numerics.Vector3(-20, 10, 90);
-        }
+        if (Exists(panel)) panel.Place(new System.Numerics.Vector3(-20, ESCPanelController.HiddenHeight, 90), Camera.main);
         var bag = BagManager.instance;
         bag.mapCards.Clear();
         var template = Resources.Load<GameObject>(MapCards.TemplatePath);
@@ -98,10 +110,9 @@ public sealed class SceneController : Component
     {
         var panel = ESCPanelController.instance;
         ESCPanelController.isOn = false;
-        if (Exists(panel)) panel.transform.localPosition = new System.Numerics.Vector3(0, 10, 90);
         EnemyController.instance.enemyActionText = EnemyLevelAction;
-        var uiCamera = GameObject.FindWithTag(GameController.UICameraTag);
-        if (Exists(panel) && uiCamera is not null) panel.DrawWith(uiCamera.GetComponent<Camera>());
+        var uiCamera = GameObject.FindWithTag(GameController.UICameraTag)?.GetComponent<Camera>();
+        if (Exists(panel)) panel.Place(new System.Numerics.Vector3(0, ESCPanelController.HiddenHeight, 90), uiCamera);
         GameController.instance.InitInBattleStart();
     }
 

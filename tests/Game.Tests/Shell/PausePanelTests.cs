@@ -1,0 +1,115 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.Shell;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Shell;
+using Obverse.Platform;
+using static Obverse.Game.Tests.Battle.TestCards;
+
+public class PausePanelTests
+{
+    private static float Height => ESCPanelController.instance.transform.position.Y;
+
+    [Fact]
+    public void EscapeOpensThePanelOnlyOffTheTitleAndOnlyWhenItIsAllTheWayUp()
+    {
+        using var run = new RunFixture([Pawn]);
+        run.Host.Press(Key.Escape);
+        // On the title Escape is only a key that leaves it: the panel stays away while the title fades.
+        Assert.False(ESCPanelController.isOn);
+        run.Host.RunSeconds(1f);
+        Assert.Equal(SceneController.MapScene, run.Scene);
+        Assert.False(ESCPanelController.isOn);
+
+        run.Host.Press(Key.Escape);
+        Assert.True(ESCPanelController.isOn);
+        run.Host.RunSeconds(0.5f);
+        var halfway = Height;
+        Assert.InRange(halfway, 0.5f, 9.5f);
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(0.6f);
+        Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
+
+        run.ClickButton("CloseButton");
+        run.Host.RunSeconds(0.5f);
+        // Sliding up it is still on: Escape does nothing until it is out of sight.
+        Assert.True(ESCPanelController.isOn);
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(0.6f);
+        Assert.False(ESCPanelController.isOn);
+        Assert.Equal(ESCPanelController.HiddenHeight, Height, 3);
+        run.Host.Press(Key.Escape);
+        Assert.True(ESCPanelController.isOn);
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void TheSwitchesFlipTheMuteFlagsAndTheFlagsOutliveASceneLoad()
+    {
+        using var run = new RunFixture([Pawn, Glass]);
+        run.ToMap();
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
+        var music = MusicController.instance.MainBGMSource;
+        var effects = MusicController.instance.EffectBGMSource;
+
+        run.ClickButton("Box");  // the first switch is the music's
+        Assert.True(music.mute);
+        Assert.False(effects.mute);
+        run.ClickButton("Box");
+        Assert.False(music.mute);
+        run.ClickButton("Box");
+        // The panel covers the map's button.
+        run.ClickButton("CloseButton");
+        run.Host.RunSeconds(1.1f);
+
+        run.ClickButton("BattleButton");
+        run.Host.Step();
+        Assert.Equal(SceneController.BattleScene, run.Scene);
+        Assert.True(music.mute);
+        Assert.Same(music, MusicController.instance.MainBGMSource);
+        // Entering the battle puts the panel away, closed.
+        Assert.False(ESCPanelController.isOn);
+        Assert.Equal(ESCPanelController.HiddenHeight, Height, 3);
+        run.Host.Press(Key.Escape);
+        Assert.True(ESCPanelController.isOn);
+    }
+
+    [Fact]
+    public void ANewRunAsksFirstThenStartsFromTheStartDeckAndLevelZero()
+    {
+        using var run = new RunFixture([Knight, Pawn]);
+        run.ToMap();
+        run.ClickButton("BattleButton");
+        run.Host.Step();
+        SceneController.level = 3;
+        SceneController.lastEventNum = 5;
+        File.WriteAllText(run.DeckPath, """{"cards":["Glass"]}""");
+
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
+        run.ClickButton("New runButton");
+        Assert.Equal(SceneController.BattleScene, run.Scene);
+        run.ClickButton("CancelButton");
+        Assert.Null(GameObject.Find("Confirm"));
+        Assert.Equal(3, SceneController.level);
+
+        run.ClickButton("New runButton");
+        run.ClickButton("ConfirmButton");
+        Assert.Equal(SceneController.MapScene, run.Scene);
+        Assert.Equal(0, SceneController.level);
+        Assert.Equal(0, SceneController.lastEventNum);
+        Assert.Null(GameController.GetCardVectory);
+        Assert.Equal("""{"cards":["Knight","Pawn"]}""", run.DeckFile());
+        Assert.Equal("Knight,Pawn", run.Bag());
+        Assert.False(ESCPanelController.isOn);
+        Assert.Equal(ESCPanelController.HiddenHeight, Height, 3);
+
+        // The new run plays on: its first battle is built from the start deck.
+        run.ClickButton("BattleButton");
+        run.Host.Step();
+        Assert.Equal(2, GameController.instance.blackLibrary.cards.Count + GameController.instance.whiteLibrary.cards.Count);
+        Assert.Empty(run.Host.Errors);
+    }
+}
