@@ -21,8 +21,9 @@ public sealed class CoverText : Component
 
     protected override void Update()
     {
-        // One fade: a key held down over many frames must not queue a map load for each of them.
-        if (_leaving || !Input.anyKey) return;
+        // One fade: a key held down over many frames must not queue a map load for each of them. A tap that
+        // is pressed and let go within one frame is never seen held, so a press counts too.
+        if (_leaving || !(Input.anyKey || Input.anyKeyDown)) return;
         _leaving = true;
         _blink?.Kill();
         Tweens.Fade(GetComponent<Graphic>()!, 0f, LeaveSeconds).OnComplete(Leave);
