@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
 using Xunit;
 
 namespace Obverse.Game.Tests.Kinds;
@@ -47,5 +49,43 @@ public class KindContentTests
         Assert.Same(enemyLotus.bwEnum == BWEnum.black ? enemyLotus.leaf_B!.cardsData : enemyLotus.leaf_W!.cardsData, enemyLeaf.cardsData);
         Assert.True(enemyLeaf.gameObject.activeInHierarchy);
         Assert.Empty(b.s.host.Errors);
+    }
+
+    /// <summary>A note that quotes a number quotes the number the card uses: "{field}" is the value of a field of the
+    /// kind, and of a leaf field the leaf's printed numbers as "attack/health".</summary>
+    [Theory]
+    [InlineData("HuoQiu", BWEnum.black, "for {minusHealth} ")]
+    [InlineData("HuoQiu", BWEnum.white, "by {addHealth} ")]
+    [InlineData("Enemy_HuoQiu", BWEnum.black, "by {addHealth} ")]
+    [InlineData("Enemy_HuoQiu", BWEnum.white, "for {minusHealth} ")]
+    [InlineData("Shiniao", BWEnum.black, "gains {attackAdd} attack")]
+    [InlineData("Enemy_Shiniao", BWEnum.black, "gains {attackAdd} attack")]
+    [InlineData("Sun", BWEnum.black, "by {HealthAdd},")]
+    [InlineData("Sun", BWEnum.white, "deals {HealthMinus} damage")]
+    [InlineData("Enemy_Sun", BWEnum.black, "by {HealthAdd},")]
+    [InlineData("Enemy_Sun", BWEnum.white, "deals {HealthMinus} damage")]
+    [InlineData("XiMu", BWEnum.black, "by {addHealth}.")]
+    [InlineData("Enemy_XImu", BWEnum.white, "by {addHealth}.")]
+    [InlineData("Enemy_QiLin", BWEnum.black, "gains {addAttack}/{addHealth}.")]
+    [InlineData("Flower", BWEnum.black, "a {leaf_B} leaf")]
+    [InlineData("Flower", BWEnum.white, "a {leaf_W} leaf")]
+    [InlineData("Enemy_Flower", BWEnum.black, "a {leaf_B} leaf")]
+    [InlineData("Enemy_Flower", BWEnum.white, "a {leaf_W} leaf")]
+    [InlineData("Enemy_ZiHuizhe", BWEnum.black, "{backFieldTimes} turns later")]
+    public void ANoteQuotesTheNumbersTheCardUses(string id, BWEnum face, string phrase)
+    {
+        using var host = new HeadlessHost();
+        GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), host.Engine.Resources, new List<ContentProblem>());
+        var card = host.Engine.Resources.Load<Cards>("Cards/" + id)!;
+        var expected = Regex.Replace(phrase, @"\{(\w+)\}", m => Quoted(card, m.Groups[1].Value));
+        Assert.Contains(expected, face == BWEnum.black ? card.cardsData.BNote : card.cardsData.WNote);
+    }
+
+    private static string Quoted(Cards card, string field)
+    {
+        var value = card.GetType().GetField(field, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(card);
+        if (value is not Cards leaf) return Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!;
+        var d = leaf.cardsData;
+        return leaf.bwEnum == BWEnum.black ? $"{d.attack_B}/{d.health_B}" : $"{d.attack_W}/{d.health_W}";
     }
 }
