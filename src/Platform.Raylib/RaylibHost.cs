@@ -44,7 +44,7 @@ public sealed class RaylibHost : IDisposable
             Renderer.Dispose();
             throw new DisplayUnavailableException("could not open a window on this display");
         }
-        RL.SetWindowMinSize(320, 180);
+        RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.paced ? 60 : 0);
 

@@ -18,15 +18,21 @@ public sealed class CardLibrary : Component
 
     protected override void Update()
     {
+        if (isEnter && Input.GetMouseButtonDown(0)) Draw();
+        var drawing = GameController.instance.gameStage is GameStage.StartGame or GameStage.GetCards;
+        if (spriteLight is not null) spriteLight.gameObject.SetActive(drawing);
+    }
+
+    /// <summary>Draws the top card into the hand, in a draw stage while draws are left; the click on the pile, or
+    /// its key.</summary>
+    public void Draw()
+    {
         var controller = GameController.instance;
         var drawing = controller.gameStage is GameStage.StartGame or GameStage.GetCards;
         // No draws through the end panel's backdrop: a lost battle goes on behind it without the player.
-        if (drawing && isEnter && Input.GetMouseButtonDown(0) && controller.GetCardsTimes_Start > 0 && !EndGamePanel.isShown)
-        {
-            controller.GetCardInLibrary(this);
-            controller.GetCardsTimes_Start -= 1;
-            controller.ChangeGetCardNum();
-        }
-        if (spriteLight is not null) spriteLight.gameObject.SetActive(drawing);
+        if (!drawing || controller.GetCardsTimes_Start <= 0 || EndGamePanel.isShown) return;
+        controller.GetCardInLibrary(this);
+        controller.GetCardsTimes_Start -= 1;
+        controller.ChangeGetCardNum();
     }
 }

@@ -21,8 +21,8 @@ public sealed class TurnBanner : Component
     private const string Opening = "Opening draw";
 
     private static readonly string[] s_drawHints = Hints();
-    private const string PlayHint = "Drag cards to your fields · click a card, then a target";
-    private const string EnemyHint = "The enemy attacks";
+    private const string PlayHint = "Drag cards to your fields · click a card, then a target · E ends the turn";
+    private const string EnemyHint = "The enemy attacks · F changes its pace";
     private const string OverHint = "";
 
     protected override void Update()
@@ -78,8 +78,8 @@ public sealed class TurnBanner : Component
     {
         var hints = new string[10];
         hints[0] = "";
-        hints[1] = "Click a pile to draw 1 card";
-        for (var i = 2; i < hints.Length; i++) hints[i] = "Click a pile to draw " + NumberText.Of(i) + " cards";
+        hints[1] = "Click a pile (or press B, W) to draw 1 card";
+        for (var i = 2; i < hints.Length; i++) hints[i] = "Click a pile (or press B, W) to draw " + NumberText.Of(i) + " cards";
         return hints;
     }
 }

@@ -53,6 +53,8 @@ public static class BattleSceneBuilder
         var view2 = View(cameras.transform, "CVcamera2", new Vector3(0, 0.55f, -10), 3.1f);
         view2.SetActive(false);
 
+        // Made before the controller, so it hears each click before the controller acts on it.
+        var refusalWatch = Root("RefusalWatch").AddComponent<RefusalWatch>();
         var controllerObject = Root("GameController");
         var controller = controllerObject.AddComponent<GameController>();
         var enemyControllerObject = Root("EnemyController");
@@ -68,6 +70,8 @@ public static class BattleSceneBuilder
         var enemyPortrait = enemyHero.transform.Find("Portrait")!.gameObject;
         var beAttack = enemyPortrait.AddComponent<EnemyBeAttack>();
         enemyPortrait.AddComponent<Button>().onClick = beAttack.BeAttack;
+        var heroRefusal = enemyPortrait.AddComponent<ClickRefusal>();
+        heroRefusal.target = ClickRefusal.Target.EnemyHero;
         enemyPortrait.GetComponent<Image>()!.raycastTarget = true;
         var playerHero = Hero<Player>(board.transform, "Player", BattleLayout.PlayerHero, "ui/hero_player", out var playerHealth);
         playerHero.cost_B = StartBlackCost;
@@ -76,6 +80,8 @@ public static class BattleSceneBuilder
         var piles = Node("Piles", board.transform, Vector3.Zero);
         var blackLibrary = Pile(piles.transform, "BlackLibrary", BWEnum.black, BattleLayout.BlackPile, "ui/pile_black", out var blackCount);
         var whiteLibrary = Pile(piles.transform, "WhiteLibrary", BWEnum.white, BattleLayout.WhitePile, "ui/pile_white", out var whiteCount);
+        var blackPileView = blackLibrary.GetComponent<PileView>()!;
+        var whitePileView = whiteLibrary.GetComponent<PileView>()!;
 
         var lights = Node("DrawLights", board.transform, Vector3.Zero);
         var drawLights = new GameObject[3];
@@ -112,7 +118,8 @@ public static class BattleSceneBuilder
         var hud = Root("HUD");
         hud.AddComponent<Canvas>().sortingOrder = 10;
         CostBar(hud.transform, playerHero);
-        TurnDisplay(hud.transform);
+        var endTurn = TurnDisplay(hud.transform);
+        Pace(hud.transform);
         var preview = Preview(hud.transform, out var previewTitle, out var previewNote);
 
         // The hand, drawn by the interface camera.
@@ -123,6 +130,16 @@ public static class BattleSceneBuilder
         var layout = hand.AddComponent<CardLayout>();
         layout.s = BattleLayout.HandHalfGap;
         layout.radius = BattleLayout.HandRadius;
+
+        var note = Note(Root("Notes"));
+        refusalWatch.note = note;
+        heroRefusal.note = note;
+        endTurn.GetComponent<ClickRefusal>()!.note = note;
+        blackPileView.note = note;
+        whitePileView.note = note;
+        var keys = hud.AddComponent<BattleKeys>();
+        keys.endTurn = endTurn;
+        keys.note = note;
 
         EndPanel(uiCamera, Root("EndGamePanel"), out var showGoel);
 
@@ -248,6 +265,9 @@ public static class BattleSceneBuilder
         var library = pileObject.AddComponent<CardLibrary>();
         library.bwEnum = colour;
         library.spriteLight = light;
+        var view = pileObject.AddComponent<PileView>();
+        view.pile = library;
+        view.picture = picture;
         count = Counter(parent, name + "Count", at + new Vector3(0, -0.98f, 0), 0.32f, colour == BWEnum.black ? Palette.Crimson : Palette.Bone, 0.02f);
         return library;
     }
@@ -308,7 +328,7 @@ public static class BattleSceneBuilder
         Caption(bar.transform, "Cost", new Vector3(0, 40, 0), 16, Palette.Bone2, new Vector2(120, 24));
     }
 
-    private static void TurnDisplay(Transform hud)
+    private static ChangeTurnButton TurnDisplay(Transform hud)
     {
         var banner = Node("TurnBanner", hud, new Vector3(1125, 628, 0));
         var view = banner.AddComponent<TurnBanner>();
@@ -319,10 +339,34 @@ public static class BattleSceneBuilder
 
         var button = Node("EndTurnButton", hud, new Vector3(1125, 538, 0));
         var image = Picture(button, "ui/button", new Vector2(200, 65), pickable: true);
-        button.AddComponent<Button>().onClick = button.AddComponent<ChangeTurnButton>().ChangeStage;
+        var changeTurn = button.AddComponent<ChangeTurnButton>();
+        button.AddComponent<Button>().onClick = changeTurn.ChangeStage;
+        button.AddComponent<ClickRefusal>().target = ClickRefusal.Target.EndTurn;
         view.endTurnButton = image;
         view.endTurnLabel = Caption(button.transform, "End turn", Vector3.Zero, 22, Palette.Bone, new Vector2(170, 30), bold: true);
-        view.hint = Caption(hud, "", new Vector3(640, 228, 0), 17, Palette.Bone2, new Vector2(700, 26));
+        view.hint = Caption(hud, "", new Vector3(640, 228, 0), 18, Palette.Bone2, new Vector2(760, 26));
+        return changeTurn;
+    }
+
+    /// <summary>The switch of the enemy's pace, in the corner the cost bar leaves free.</summary>
+    private static void Pace(Transform hud)
+    {
+        var go = Node("PaceButton", hud, new Vector3(1150, 44, 0));
+        var pace = go.AddComponent<BattlePace>();
+        pace.button = Picture(go, "ui/button", new Vector2(200, 50), pickable: true);
+        pace.label = Caption(go.transform, "", Vector3.Zero, 18, Palette.Bone, new Vector2(180, 26), bold: true);
+        go.AddComponent<Button>().onClick = pace.Switch;
+    }
+
+    /// <summary>The note that says why an action was turned down, over everything but the end panel.</summary>
+    private static RefusalNote Note(GameObject root)
+    {
+        root.AddComponent<Canvas>().sortingOrder = 30;
+        var plate = Node("NotePlate", root.transform, Vector3.Zero);
+        var note = plate.AddComponent<RefusalNote>();
+        note.plate = Picture(plate, null, new Vector2(300, 38), Palette.Ink2);
+        note.label = Caption(plate.transform, "", Vector3.Zero, 20, Palette.Bone, new Vector2(300, 28), bold: true);
+        return note;
     }
 
     private static Image Preview(Transform hud, out Text title, out Text note)

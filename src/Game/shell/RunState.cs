@@ -23,6 +23,7 @@ public static class RunState
         GameController.showSkill = false;
         BagManager.isChoiceDeleteCard = false;
         ESCPanelController.isOn = false;
+        BattlePace.fast = false;
         StartBattle();
     }
 

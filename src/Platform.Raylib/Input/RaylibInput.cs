@@ -11,6 +11,8 @@ namespace Obverse.Platform.Raylib;
 public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right];
+    private static readonly (KeyboardKey key, Key name)[] s_letters =
+        [(KeyboardKey.B, Key.B), (KeyboardKey.W, Key.W), (KeyboardKey.E, Key.E), (KeyboardKey.S, Key.S), (KeyboardKey.F, Key.F)];
 
     private readonly Func<Letterbox> _letterbox;
     private readonly int[] _held = new int[16];
@@ -47,6 +49,8 @@ public sealed class RaylibInput : IInputSource, IDisposable
         if (RL.IsKeyPressed(KeyboardKey.Space)) state.PressKey(Key.Space);
         if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) state.PressKey(Key.Enter);
         if (RL.IsKeyPressed(KeyboardKey.F1)) state.PressKey(Key.F1);
+        for (var i = 0; i < s_letters.Length; i++)
+            if (RL.IsKeyPressed(s_letters[i].key)) state.PressKey(s_letters[i].name);
 
         // Any key: raylib queues this frame's presses; the held set is kept until each key is let go.
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())

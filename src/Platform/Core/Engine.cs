@@ -44,6 +44,10 @@ public sealed class Engine
     /// <summary>The design resolution: screen coordinates are pixels of this size, origin at the bottom left.</summary>
     public static readonly System.Numerics.Vector2 ScreenSize = new(1280, 720);
 
+    /// <summary>How fast the game clock runs against the host's: every wait, tween, clip and frame duration of a
+    /// step is scaled by it, so a faster clock keeps the order of everything timed.</summary>
+    public float timeScale = 1f;
+
     public float deltaTime { get; private set; }
     public float time => (float)_time;
     public int frameCount { get; private set; }
@@ -95,6 +99,7 @@ public sealed class Engine
 
     private void RunFrame(float dt)
     {
+        dt *= timeScale;
         deltaTime = dt;
         _time += dt;
         frameCount++;

@@ -156,6 +156,24 @@ public sealed class BattleFixture : IDisposable
         ClickField(EnemyField(enemyField));
     }
 
+    /// <summary>The battle as one line: stage, turn, draws, pools, heroes, piles, hand, every field's card (colour,
+    /// numbers, attacks left) and the card chosen for a strike. Two battles that read the same are in the same state.</summary>
+    public string Describe()
+    {
+        var gc = Controller;
+        static string Card(Cards? c) => c is null ? "-" : $"{c.name}:{c.bwEnum}:{c.attackPoints}/{c.healthPoints}x{c.attackTimes}";
+        var fields = gc.playerBattleFields.Concat(EnemyController.instance.battleFields).Select(f => Card(f.cardsInField));
+        return string.Join(" ", [
+            $"{gc.gameStage} turn {gc.turn} draws {gc.GetCardsTimes_Start}",
+            $"pools {PlayerHero.cost_B}/{PlayerHero.cost_W} heroes {PlayerHero.health}/{EnemyHero.health}",
+            $"piles {string.Join(",", Black.cards.Select(Card))}/{string.Join(",", White.cards.Select(Card))}",
+            "hand " + string.Join(",", gc.cardsInHand.Select(Card)),
+            "board " + string.Join(",", fields),
+            // Any click off the fields lets go of the chosen attacker; the card for a strike stays.
+            $"chosen {Card(gc.selectedDirectCard)}",
+        ]);
+    }
+
     /// <summary>Log lines written from the given index on.</summary>
     public List<string> LogFrom(int mark) => Host.LogLines.GetRange(mark, Host.LogLines.Count - mark);
 

@@ -38,7 +38,7 @@ public class WholeBattleTests
     {
         using var b = Battle("level1", seed: 7);
         var bot = new PlayerBot(b);
-        Assert.Equal(("Opening draw", "Click a pile to draw 3 cards"), (bot.title, bot.hint));
+        Assert.Equal(("Opening draw", "Click a pile (or press B, W) to draw 3 cards"), (bot.title, bot.hint));
 
         bot.PlayBattle();
 

@@ -1,0 +1,48 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.Battle;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Platform;
+using static TestCards;
+
+public class PaceTests
+{
+    /// <summary>Three enemy cards strike the Knight (placed last) until it dies, then the Pawn.</summary>
+    private const string ThreeAttackers = "turn,card,position\n0,Grunt,1\n0,Brute,2\n0,Wisp,3\n";
+
+    [Fact]
+    public void TheFastPaceKeepsTheEnemysTurnAsItIsAndOnlyTakesLessTime()
+    {
+        var (normalLog, normalEnd, normalFrames) = EnemyTurn(fast: false);
+        var (fastLog, fastEnd, fastFrames) = EnemyTurn(fast: true);
+
+        Assert.Equal(normalLog, fastLog);
+        Assert.Equal(normalEnd, fastEnd);
+        Assert.Contains("Brute", normalLog);
+        Assert.Contains("Knight", normalEnd.Split(" piles ")[1].Split(" hand ")[0]);
+        Assert.InRange(fastFrames, normalFrames / 3 - 3, normalFrames / 3 + 3);
+    }
+
+    private static (List<string> log, string end, int frames) EnemyTurn(bool fast)
+    {
+        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        b.Play(Pawn, 0);
+        b.Play(Knight, 1);
+        if (fast) b.Host.Press(Key.F);
+        var mark = b.LogMark;
+        b.ClickEndTurn();
+        var frames = 0;
+        while (b.Controller.gameStage != GameStage.GetCards && frames < 2000)
+        {
+            b.Host.Step();
+            frames++;
+        }
+        // The hits in flight land before the state is compared; the player's turn runs at the normal pace.
+        b.Host.RunSeconds(2f);
+        Assert.Equal(1f, b.Engine.timeScale);
+        Assert.Equal(fast, BattlePace.fast);
+        return (b.LogFrom(mark), b.Describe(), frames);
+    }
+}
