@@ -54,7 +54,13 @@ public static class Refusals
     public static string? OfOwnCard(GameController gc, Cards card)
     {
         if (OfStage(gc.gameStage) is { } stage) return stage;
-        if (gc.gameStage != GameStage.UseCards || card.CanAttack()) return null;
+        return gc.gameStage == GameStage.UseCards ? CannotAttack(card) : null;
+    }
+
+    /// <summary>Why the card cannot attack now, or null when it can.</summary>
+    private static string? CannotAttack(Cards card)
+    {
+        if (card.CanAttack()) return null;
         for (var i = 0; i < card.cardsBuffs.Count; i++)
             if (card.cardsBuffs[i].buff == Buff.Vertigo) return Dazed;
         return NoAttacksLeft;
@@ -71,9 +77,11 @@ public static class Refusals
     /// for a strike when the click began, in <paramref name="stage"/>. A strike that went through let go of it.</summary>
     public static string? OfEnemyHero(GameController gc, GameStage stage, Cards? chosen)
     {
-        if (chosen is null || !gc.IsOnBoard(chosen))
-            return OfStage(stage) ?? (stage == GameStage.UseCards ? ChooseFirst : null);
-        return gc.selectedDirectCard == chosen ? EnemyCardsInTheWay : null;
+        if (OfStage(stage) is { } inStage) return inStage;
+        if (stage != GameStage.UseCards) return null;
+        if (chosen is null || !gc.IsOnBoard(chosen)) return ChooseFirst;
+        if (gc.selectedDirectCard != chosen) return null;
+        return CannotAttack(chosen) ?? EnemyCardsInTheWay;
     }
 
     /// <summary>A click on a pile, to draw from it.</summary>

@@ -58,6 +58,14 @@ public class RefusalTests
             b.ClickField(b.PlayerField(0));
             return b;
         }, b => b.ClickEnemyHero()),
+        ["enemy hero by a card with no attacks left"] = new(() =>
+        {
+            var b = BattleFixture.InPlay([Pawn, Pawn, Pawn], BruteOnTwo, ThreeBlack);
+            b.Play(Pawn, 0);
+            b.Attack(0, 1);
+            b.Host.RunSeconds(1.5f);
+            return b;
+        }, b => b.ClickEnemyHero()),
         ["enemy hero with no card chosen"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
             b => b.ClickEnemyHero()),
         ["enemy card with no card chosen"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], BruteOnTwo, ThreeBlack),
@@ -86,6 +94,7 @@ public class RefusalTests
         { "own card with no attacks left", Refusals.NoAttacksLeft },
         { "own card dazed", Refusals.Dazed },
         { "enemy hero behind enemy cards", Refusals.EnemyCardsInTheWay },
+        { "enemy hero by a card with no attacks left", Refusals.NoAttacksLeft },
         { "enemy hero with no card chosen", Refusals.ChooseFirst },
         { "enemy card with no card chosen", Refusals.ChooseFirst },
         { "pile with no draws left", Refusals.NoDrawsLeft },
