@@ -99,6 +99,7 @@ public class ViewTests
     /// <summary>The enlarged card goes when the card under the pointer does, though the pointer never moved.</summary>
     [Theory]
     [InlineData("the card on the field dies")]
+    [InlineData("the battle is won with the pointer on a card on the field")]
     [InlineData("the battle is won with the pointer on a hand card")]
     [InlineData("the battle restarts with the pointer on a hand card")]
     public void TheEnlargedCardLeavesWithTheCardUnderThePointer(string what)
@@ -127,6 +128,8 @@ public class ViewTests
 
         Assert.Null(BattleUIController.cardSprite);
         Assert.Equal(0f, GameObject.FindComponent<BattleUIController>()!.cardShow.color.a);
+        // Nor does the card keep the hand from restacking.
+        Assert.True(GameController.CanChangeOrder);
     }
 
     [Fact]
