@@ -9,7 +9,7 @@ namespace Obverse.Platform;
 /// device or a folder is refused without waiting for a writer), and only up to a size limit. Every failure is an
 /// <see cref="IOException"/> whose message says what is wrong in a few words, without the path.
 /// </summary>
-public static partial class RegularFile
+public static class RegularFile
 {
     /// <exception cref="IOException">Missing, unreadable, not a regular file, or larger than <paramref name="maxBytes"/>.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
@@ -63,43 +63,19 @@ public static partial class RegularFile
         }
         // Opened without blocking, so that a FIFO without a writer cannot hold the game; the type is then checked
         // on the open file itself, so nothing can be swapped in between.
-        var fd = Open(path, ReadOnly | NonBlocking | CloseOnExec);
+        var fd = Libc.Open(path, Libc.ReadOnly | Libc.NonBlocking | Libc.CloseOnExec);
         if (fd < 0) throw new IOException("cannot be read (" + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()) + ")");
         var handle = new SafeFileHandle(fd, ownsHandle: true);
-        var status = new StatX();
-        if (StatXOf(fd, "", EmptyPath, TypeMask, ref status) != 0)
+        var status = new Libc.StatX();
+        if (Libc.StatXOf(fd, "", Libc.EmptyPath, Libc.StatXType, ref status) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
             handle.Dispose();
             throw new IOException("cannot be read (" + Marshal.GetPInvokeErrorMessage(error) + ")");
         }
-        var kind = status.mode & FileTypeBits;
-        if (kind == RegularType) return handle;
+        var kind = status.mode & Libc.FileTypeBits;
+        if (kind == Libc.RegularType) return handle;
         handle.Dispose();
-        throw new IOException(kind == FolderType ? "is a folder, not a file" : "is not a regular file (a FIFO, socket or device)");
+        throw new IOException(kind == Libc.FolderType ? "is a folder, not a file" : "is not a regular file (a FIFO, socket or device)");
     }
-
-    private const int ReadOnly = 0, NonBlocking = 0x800, CloseOnExec = 0x80000, EmptyPath = 0x1000;
-    private const uint TypeMask = 0x1; // STATX_TYPE
-    private const ushort FileTypeBits = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
-
-    /// <summary>The head of the kernel's statx record, whose layout is the same on every Linux architecture; the
-    /// rest of its 256 bytes is room the call may fill.</summary>
-    [StructLayout(LayoutKind.Sequential, Size = 256)]
-    private struct StatX
-    {
-        public uint mask;
-        public uint blockSize;
-        public ulong attributes;
-        public uint links;
-        public uint uid;
-        public uint gid;
-        public ushort mode;
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int StatXOf(int dirFd, string path, int flags, uint mask, ref StatX status);
 }

@@ -14,7 +14,8 @@ public sealed class Storage(string dataDirectory)
 
     public string ReadAllText(string path) => File.ReadAllText(path);
 
-    /// <summary>Writes to a temporary file in the same folder, syncs it to disk, then renames it over the old file.</summary>
+    /// <summary>Writes to a temporary file in the same folder, syncs it to disk, renames it over the old file and
+    /// syncs the folder.</summary>
     public void WriteAllTextAtomic(string path, string contents)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -29,6 +30,8 @@ public sealed class Storage(string dataDirectory)
                 stream.Flush(true);
             }
             File.Move(temp, path, overwrite: true);
+            // The rename lives in the folder: without syncing it a power cut can bring back the old file.
+            Libc.SyncFolder(dir);
         }
         catch
         {
