@@ -1,0 +1,17 @@
+namespace Obverse.Fuzz;
+
+/// <summary>The fuzz targets by name.</summary>
+public static class Targets
+{
+    public static readonly string[] Names = ["cards", "levels", "startdeck", "deck", "svg"];
+
+    public static IFuzzTarget Create(string name) => name switch
+    {
+        "cards" => new CardRecordTarget(),
+        "levels" => new LevelScriptTarget(),
+        "startdeck" => new StartDeckTarget(),
+        "deck" => new DeckFileTarget(),
+        "svg" => new SvgTarget(),
+        _ => throw new ArgumentException("no such fuzz target: " + name, nameof(name)),
+    };
+}
