@@ -29,7 +29,7 @@ public sealed class CardReferenceConverter : JsonConverter<Cards[]>
             if (reader.TokenType == JsonTokenType.String && Resolve(reader.GetString()!) is { } template)
                 cards.Add(template);
             else if (reader.TokenType == JsonTokenType.String)
-                Log.Warning($"{_file}: cards[{index}] names no card template '{reader.GetString()}'; left out");
+                Log.Warning($"{_file}: cards[{index}] names no card template {Quoted.Cut(reader.GetString())}; left out");
             else
             {
                 Log.Warning($"{_file}: cards[{index}] is not a card id; left out");
