@@ -10,8 +10,8 @@ using Obverse.Platform;
 
 /// <summary>
 /// Builds the battle scene: cameras and views, the board with both rows of fields, the heroes, the piles and draw
-/// lights, the enemy's waiting areas, the cost bar and turn display, the hand, the enlarged card, and the end
-/// panel. Every root is built switched off and switched on at the end, so each component wakes with its
+/// lights, the enemy's waiting areas, the cost bar and turn display, the hand, the enlarged card, the end panel,
+/// and last the guide of the first battle, which points at all of these. Every root is built switched off and switched on at the end, so each component wakes with its
 /// authored fields already set.
 /// </summary>
 public static class BattleSceneBuilder
@@ -173,11 +173,12 @@ public static class BattleSceneBuilder
         battleUi.noteOnLight = Palette.Plum;
 
         foreach (var root in roots) root.SetActive(true);
+        GuideBuilder.Build(controller);
     }
 
     // ---- pieces ----
 
-    private static GameObject Node(string name, Transform? parent, Vector3 position, float scale = 1f)
+    internal static GameObject Node(string name, Transform? parent, Vector3 position, float scale = 1f)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
@@ -187,7 +188,7 @@ public static class BattleSceneBuilder
 
     private static Sprite? Art(string name) => Resources.Load<Sprite>(name);
 
-    private static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false)
+    internal static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false)
     {
         var image = go.AddComponent<Image>();
         image.sprite = art is null ? null : Art(art);

@@ -34,6 +34,7 @@ public static class GameBoot
         engine.Resources.Add(MapCards.TemplatePath, MapSceneBuilder.BagEntryTemplate());
         MapSceneBuilder.battles = [.. content.levels.Values];
         MapSceneBuilder.reward = content.startDeck.trialReward;
+        GuideBuilder.pages = content.tutorial;
 
         CreateMusicPlayer();
         PausePanelBuilder.Build();

@@ -3,13 +3,14 @@ namespace Obverse.Game.Content;
 using Obverse.Game.Cards;
 using Obverse.Platform;
 
-/// <summary>Everything the loaders read from the content folder: pictures, card templates, the start deck and
-/// the enemy scripts.</summary>
+/// <summary>Everything the loaders read from the content folder: pictures, card templates, the start deck, the
+/// enemy scripts and the tutorial's pages.</summary>
 public sealed class GameContent
 {
     public required IReadOnlyDictionary<string, Cards> templates { get; init; }
     public required StartDeckLoader.StartDeck startDeck { get; init; }
     public required SortedDictionary<string, TextResource> levels { get; init; }
+    public required List<TutorialLoader.Page> tutorial { get; init; }
 
     /// <summary>Runs every loader in dependency order; each problem found is added to the list.</summary>
     public static GameContent Load(string contentRoot, ResourceCatalog catalog, List<ContentProblem> problems)
@@ -18,6 +19,7 @@ public sealed class GameContent
         var templates = CardRecordLoader.Load(contentRoot, catalog, problems);
         var deck = StartDeckLoader.Load(contentRoot, templates, problems);
         var levels = LevelScriptLoader.Load(contentRoot, catalog, templates, problems);
-        return new GameContent { templates = templates, startDeck = deck, levels = levels };
+        var tutorial = TutorialLoader.Load(contentRoot, problems);
+        return new GameContent { templates = templates, startDeck = deck, levels = levels, tutorial = tutorial };
     }
 }

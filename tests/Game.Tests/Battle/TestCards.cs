@@ -20,13 +20,14 @@ public static class TestCards
 
     public const string ScriptName = "test";
 
-    /// <summary>Writes the folder and returns its path; the art folder is linked, not copied.</summary>
+    /// <summary>Writes the folder and returns its path; the art folder and the tutorial are linked, not copied.</summary>
     public static string WriteContent(string root, IEnumerable<string> deck, string script)
     {
         Directory.CreateDirectory(Path.Combine(root, "cards"));
         Directory.CreateDirectory(Path.Combine(root, "levels"));
         var art = Path.Combine(AppContext.BaseDirectory, "content", "art");
         Directory.CreateSymbolicLink(Path.Combine(root, "art"), art);
+        File.CreateSymbolicLink(Path.Combine(root, "tutorial.json"), Path.Combine(AppContext.BaseDirectory, "content", "tutorial.json"));
 
         Record(root, Pawn, "Cards", "black", "Destiny", (2, 3, 1), (1, 2, 1));
         Record(root, Knight, "Cards", "black", "Sun", (3, 2, 2), (2, 4, 2));

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Xunit;
+
+namespace Obverse.Game.Tests.Shell;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Content;
+using Obverse.Game.Shell;
+using Obverse.Game.Tests.Battle;
+using Obverse.Platform;
+using static Obverse.Game.Tests.Battle.TestCards;
+
+/// <summary>The guide of the first battle, on the shipped pages, driven the way a player drives it.</summary>
+public sealed class GuideTests
+{
+    private const int HandOrder = 20;
+    private static readonly string[] Deck = [Pawn, Pawn, Glass, Glass];
+    private const string OneGrunt = "turn,card,position\n0,Grunt,2\n";
+
+    private static GuideController Guide => GameObject.FindComponent<GuideController>()!;
+
+    private static int HandLayerOrder => GameController.instance.HandCards.GetComponent<Canvas>()!.sortingOrder;
+
+    /// <summary>The pages on screen, by number.</summary>
+    private static string Shown()
+    {
+        var pages = Guide.GuideStates;
+        var shown = new List<int>();
+        for (var k = 0; k < pages.Length; k++)
+            if (pages[k].activeInHierarchy) shown.Add(k);
+        return string.Join(",", shown);
+    }
+
+    private static GameObject Page(int k) => Guide.GuideStates[k];
+
+    private static Transform? NextButton(int page) =>
+        Page(page).GetComponentInChildren<GuideButton>() is { } b ? b.transform : null;
+
+    /// <summary>Clicks the Next button of the page on screen.</summary>
+    private static void PressNext(BattleFixture b)
+    {
+        var page = int.Parse(Shown(), System.Globalization.CultureInfo.InvariantCulture);
+        var button = NextButton(page) ?? throw new InvalidOperationException($"page {page} has no button to press");
+        b.ClickButton(button.gameObject.GetComponent<Button>()!);
+    }
+
+    /// <summary>Draws from the piles as fast as input allows: a press on one frame, the release on the next, the
+    /// pointer already on the next pile as it is pressed.</summary>
+    private static void DrawAsFastAsPossible(BattleFixture b, params BWEnum[] piles)
+    {
+        foreach (var pile in piles)
+        {
+            b.Host.Input.pointer = b.ScreenOf(b.Pile(pile).transform);
+            b.Host.Input.SetButton(0, true);
+            b.Host.Step();
+            b.Host.Input.SetButton(0, false);
+            b.Host.Step();
+        }
+    }
+
+    private static Vector2 OnScreen(Cards handCard) => GameController.instance.UICamera.WorldToScreenPoint(handCard.transform.position);
+
+    [Fact]
+    public void APlayerWalksTheGuideFromItsFirstPageToItsEndByButtonsAndActions()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        var seen = new List<string>();
+        void See() => seen.Add($"{(int)Guide.guideStage}:{Shown()}:{HandLayerOrder}");
+
+        See();
+        PressNext(b); See();                      // page 0 has two texts
+        PressNext(b); See();
+        PressNext(b); See();                      // page 1 has one
+        PressNext(b); See();
+        PressNext(b);                             // page 3 shows its last text and hands the ending to the draws
+        Assert.Null(NextButton(3));
+        Assert.True(Page(3).GetComponentInChildren<GuideButton>(includeInactive: true)!.guideTexts[1].enabled);
+        b.ClickPile(b.Black);
+        b.ClickPile(b.White);
+        See();
+        b.ClickPile(b.Black); See();              // the draws are made: the hand is drawn above the pages
+        // Its only text asks for a card, so there is nothing to press.
+        Assert.Null(Page(4).GetComponentInChildren<GuideButton>(includeInactive: true));
+        b.Drag(b.Controller.cardsInHand[0], b.PlayerField(0)); See();
+        PressNext(b); PressNext(b); See();
+        b.Host.Click(new Vector2(640, 700), button: 1); See();
+        PressNext(b); PressNext(b); See();
+        PressNext(b); See();
+        PressNext(b); See();
+        PressNext(b); See();
+        b.Host.RunSeconds(1f); See();
+
+        Assert.Equal(
+        [
+            "0:0:20", "0:0:20", "1:1:20", "2:2:20", "3:3:20", "3:3:20", "4:4:35", "6:6:20",
+            "7:7:20", "8:8:20", "9:9:20", "10:10:20", "11:11:20", "12::20", "12::20",
+        ], seen);
+        Assert.Empty(b.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(GuideStage.StartGame)]
+    [InlineData(GuideStage.GetCard)]
+    [InlineData(GuideStage.SelectCard)]
+    [InlineData(GuideStage.DoAttack)]
+    [InlineData(GuideStage.Health)]
+    public void EscapeHidesEveryPageAndEndsTheGuideForGood(GuideStage stage)
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        Guide.guideStage = stage;
+        b.Host.Step();
+        Assert.Equal(((int)stage).ToString(System.Globalization.CultureInfo.InvariantCulture), Shown());
+
+        b.Host.Press(Key.Escape);
+        Assert.Equal((GuideController.Dismissed, ""), (Guide.guideStage, Shown()));
+        Assert.Equal(HandOrder, HandLayerOrder);
+
+        // Nothing the guide watches for brings it back.
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        b.Host.Click(new Vector2(640, 700), button: 1);
+        Guide.NextStage();
+        b.Host.RunSeconds(1f);
+        Assert.Equal((GuideController.Dismissed, ""), (Guide.guideStage, Shown()));
+    }
+
+    [Theory]
+    [InlineData(0)]   // the draws are all made while the first page is still being read
+    [InlineData(3)]   // the draws are made on the page that asks for them
+    public void TheDrawPageIsLeftOnceTheOpeningDrawsAreMadeHoweverFast(int drawOnPage)
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        void ReachPage(int page)
+        {
+            while (Guide.guideStage < (GuideStage)page) PressNext(b);
+        }
+
+        ReachPage(drawOnPage);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        b.Host.Step();
+        Assert.Equal(GameStage.UseCards, b.Controller.gameStage);
+        Assert.Equal(2, b.Controller.GetCardsTimes_Start);
+        if (drawOnPage < 3)
+        {
+            ReachPage(2);
+            PressNext(b);
+        }
+
+        // Page 4 is up in the frame the draws (or the press onto page 3) were done in.
+        Assert.Equal((GuideStage.SelectCard, "4"), (Guide.guideStage, Shown()));
+    }
+
+    [Fact]
+    public void TheHandCardHintFollowsThePointerAndAPressMovesOnToPlaying()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        Guide.guideStage = GuideStage.SelectCard;
+        b.Host.RunSeconds(1f);
+        var hint = Guide.showImage;
+        var hand = b.Controller.cardsInHand;
+        Assert.False(hint.activeSelf);
+
+        foreach (var card in new[] { hand[0], hand[2] })
+        {
+            b.Host.MoveTo(OnScreen(card));
+            Assert.True(hint.activeSelf);
+            var at = hint.transform.position;
+            Assert.True(Vector2.Distance(OnScreen(card) + Guide.hintOffset, new Vector2(at.X, at.Y)) < 0.5f, $"the hint is at {at}");
+        }
+        b.Host.MoveTo(new Vector2(640, 700));
+        Assert.False(hint.activeSelf);
+        Assert.Equal((GuideStage.SelectCard, 35), (Guide.guideStage, HandLayerOrder));
+
+        b.Host.MoveTo(OnScreen(hand[1]));
+        b.Host.Input.SetButton(0, true);
+        b.Host.Step();
+        Assert.Equal((GuideStage.UseCard, false, 35), (Guide.guideStage, hint.activeSelf, HandLayerOrder));
+
+        b.Host.Input.pointer = b.ScreenOf(b.PlayerField(3).transform);
+        b.Host.Step(3);
+        b.Host.Input.SetButton(0, false);
+        b.Host.Step();
+        Assert.Single(b.Controller.cardsInPlayerField);
+        Assert.Equal((GuideStage.CostChange, "6", HandOrder), (Guide.guideStage, Shown(), HandLayerOrder));
+    }
+
+    [Fact]
+    public void ACardPlayedBeforeItsPagesCameUpLetsThosePagesPass()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        b.Drag(b.Controller.cardsInHand[0], b.PlayerField(1));
+        Assert.Equal(GuideStage.StartGame, Guide.guideStage);
+
+        Guide.guideStage = GuideStage.GetCard;
+        b.Host.Step();
+        Assert.Equal((GuideStage.CostChange, "6", HandOrder), (Guide.guideStage, Shown(), HandLayerOrder));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1, "")]
+    [InlineData(4, "")]
+    public void OnlyTheFirstBattleOfARunShowsTheGuide(int level, string shown)
+    {
+        using var b = BattleFixture.Create(Deck, OneGrunt);
+        SceneController.level = level;
+        b.Host.Step();
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        b.Host.RunSeconds(1f);
+
+        Assert.Equal(shown, Shown());
+        Assert.Equal(HandOrder, HandLayerOrder);
+    }
+
+    [Fact]
+    public void ALostFirstBattleDismissesTheGuideAndItsRestartBeginsItAgain()
+    {
+        using var b = BattleFixture.Start([Pawn, Glass], OneGrunt, f => f.PlayerHero.health = 1);
+        PressNext(b);
+        PressNext(b);
+        b.ClickPile(b.Black);
+        b.ClickPile(b.White);
+        b.ClickPile(b.Black);    // nothing left to draw: the hero's last health goes
+        Assert.True(EndGamePanel.isShown);
+        Assert.Equal((GuideController.Dismissed, ""), (Guide.guideStage, Shown()));
+
+        b.ClickPanelButton(EndGamePanel.instance.FailPanel);
+        b.Host.Step();
+        Assert.Equal((GuideStage.StartGame, "0"), (Guide.guideStage, Shown()));
+    }
+
+    [Fact]
+    public void HoldingSkipEndsTheGuideWhileAClickOnItDoesNot()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        var skip = Page(0).GetComponentInChildren<RepeatButton>()!.transform.position;
+        var at = new Vector2(skip.X, skip.Y);
+        b.Host.Click(at);
+        b.Host.RunSeconds(1f);
+        Assert.Equal("0", Shown());
+
+        b.Host.MoveTo(at);
+        b.Host.Input.SetButton(0, true);
+        b.Host.RunSeconds(GuideBuilder.SkipHoldSeconds + 0.1f);
+        b.Host.Input.SetButton(0, false);
+        b.Host.Step();
+        Assert.Equal((GuideController.Dismissed, ""), (Guide.guideStage, Shown()));
+    }
+}
