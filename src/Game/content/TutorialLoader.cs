@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Obverse.Game.Content;
 
 using Obverse.Game.Shell;
+using Obverse.Platform;
 
 /// <summary>
 /// Reads content/tutorial.json: <c>{"pages": [{"title", "texts": [...], "doOperate", "at": [x, y], "point": [...]}]}</c>,
@@ -114,7 +115,7 @@ public static class TutorialLoader
                     var name = target.ValueKind == JsonValueKind.String ? target.GetString()! : "";
                     if (Array.IndexOf(GuideBuilder.TargetNames, name) < 0)
                         problems.Add(new ContentProblem(FileName, $"{where}.point[{k}]",
-                            $"names no target '{Cut(name)}' (one of {string.Join(", ", GuideBuilder.TargetNames)})"));
+                            $"names no target {Quoted.Cut(name)} (one of {string.Join(", ", GuideBuilder.TargetNames)})"));
                     else if (point.Contains(name))
                         problems.Add(new ContentProblem(FileName, $"{where}.point[{k}]", $"'{name}' is named twice"));
                     else point.Add(name);
@@ -152,7 +153,7 @@ public static class TutorialLoader
         }
         var text = element.GetString()!;
         if (text.Length <= max) return text;
-        problems.Add(new ContentProblem(FileName, where, $"is {text.Length} characters long; at most {max} fit on the page ('{Cut(text)}')"));
+        problems.Add(new ContentProblem(FileName, where, $"is {text.Length} characters long; at most {max} fit on the page ({Quoted.Cut(text)})"));
         return null;
     }
 
@@ -161,7 +162,4 @@ public static class TutorialLoader
         problems.Add(new ContentProblem(FileName, where, "is missing"));
         return null;
     }
-
-    /// <summary>A quoted value cut short, so a runaway string cannot flood the log.</summary>
-    private static string Cut(string value) => value.Length <= 40 ? value : value[..40] + "…";
 }

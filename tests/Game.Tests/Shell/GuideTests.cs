@@ -105,7 +105,7 @@ public sealed class GuideTests
     [InlineData(GuideStage.SelectCard)]
     [InlineData(GuideStage.DoAttack)]
     [InlineData(GuideStage.Health)]
-    public void EscapeHidesEveryPageAndEndsTheGuideForGood(GuideStage stage)
+    public void EscapeHidesEveryPageEndsTheGuideForGoodAndOpensThePausePanel(GuideStage stage)
     {
         using var b = BattleFixture.Start(Deck, OneGrunt);
         Guide.guideStage = stage;
@@ -115,6 +115,7 @@ public sealed class GuideTests
         b.Host.Press(Key.Escape);
         Assert.Equal((GuideController.Dismissed, ""), (Guide.guideStage, Shown()));
         Assert.Equal(HandOrder, HandLayerOrder);
+        Assert.True(ESCPanelController.isOn);
 
         // Nothing the guide watches for brings it back.
         DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
