@@ -153,7 +153,7 @@ public partial class Cards : Component
     }
 
     /// <summary>The face sprite of a colour at "CardsSprite/NB/" or "CardsSprite/NW/" plus the data's name.</summary>
-    private Sprite? FaceOf(BWEnum colour)
+    public Sprite? FaceOf(BWEnum colour)
     {
         if (!ReferenceEquals(_facesOf, cardsData))
         {

@@ -114,6 +114,8 @@ public static class BattleSceneBuilder
         playerHero.battleFields = playerFields;
         enemyHero.battleFields = enemyFields;
 
+        Feedback(Root("Feedback"), enemyFields, playerFields);
+
         // The heads-up layer, in design pixels.
         var hud = Root("HUD");
         hud.AddComponent<Canvas>().sortingOrder = 10;
@@ -347,6 +349,56 @@ public static class BattleSceneBuilder
         view.endTurnLabel = Caption(button.transform, "End turn", Vector3.Zero, 22, Palette.Bone, new Vector2(170, 30), bold: true);
         view.hint = Caption(hud, "", new Vector3(640, 228, 0), 18, Palette.Bone2, new Vector2(760, 26));
         return changeTurn;
+    }
+
+    /// <summary>Floating numbers, death flips and buff badges, over the board and under the heads-up layer.</summary>
+    private static void Feedback(GameObject root, BattleField[] enemyFields, BattleField[] playerFields)
+    {
+        root.AddComponent<Canvas>().sortingOrder = 5;
+        var feedback = root.AddComponent<BattleFeedback>();
+        feedback.fields = [.. playerFields, .. enemyFields];
+        feedback.cardSize = BattleLayout.CardSize * BattleLayout.FieldScale;
+        feedback.heroSize = new Vector2(28, 28) * BattleLayout.HeroScale;
+        feedback.toWaitingArea = new Vector3(0, BattleLayout.WaitingY - BattleLayout.EnemyRowY, 0);
+
+        foreach (var field in feedback.fields)
+        {
+            var go = Node("Badges" + field.name, root.transform, Vector3.Zero);
+            var badges = go.AddComponent<BuffBadges>();
+            badges.field = field;
+            badges.above = 0.42f;
+            badges.plates = new Image[2];
+            badges.labels = new Text[2];
+            for (var i = 0; i < badges.plates.Length; i++)
+            {
+                var pill = Node("Badge", go.transform, Vector3.Zero);
+                badges.plates[i] = Picture(pill, null, new Vector2(96, 24), Palette.Ink2.WithAlpha(0.88f));
+                badges.labels[i] = Caption(pill.transform, "", Vector3.Zero, 17, Palette.Gold, new Vector2(94, 22), bold: true);
+            }
+        }
+
+        feedback.flips = new DeathFlip[4];
+        for (var i = 0; i < feedback.flips.Length; i++)
+        {
+            var go = Node("DeathFlip", root.transform, Vector3.Zero);
+            var flip = go.AddComponent<DeathFlip>();
+            flip.face = Picture(go, null, Vector2.One, Color.white.WithAlpha(0f));
+            feedback.flips[i] = flip;
+        }
+
+        feedback.numbers = new FloatingNumber[12];
+        for (var i = 0; i < feedback.numbers.Length; i++)
+        {
+            var go = Node("FloatingNumber", root.transform, Vector3.Zero);
+            var number = go.AddComponent<FloatingNumber>();
+            number.flash = Picture(go, "ui/light", Vector2.One, Color.white.WithAlpha(0f));
+            number.plate = Picture(Node("Plate", go.transform, Vector3.Zero), "ui/light", new Vector2(130, 96), Palette.Ink.WithAlpha(0f));
+            number.shadow = Caption(go.transform, "", Vector3.Zero, 42, Palette.Shadow, new Vector2(120, 50), bold: true);
+            number.front = Caption(go.transform, "", Vector3.Zero, 42, Palette.Crimson, new Vector2(120, 50), bold: true);
+            number.shadow.color = Palette.Shadow.WithAlpha(0f);
+            number.front.color = Palette.Crimson.WithAlpha(0f);
+            feedback.numbers[i] = number;
+        }
     }
 
     /// <summary>The switch of the enemy's pace, in the corner the cost bar leaves free.</summary>
