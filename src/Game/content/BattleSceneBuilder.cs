@@ -180,7 +180,7 @@ public static class BattleSceneBuilder
 
     // ---- pieces ----
 
-    internal static GameObject Node(string name, Transform? parent, Vector3 position, float scale = 1f)
+    private static GameObject Node(string name, Transform? parent, Vector3 position, float scale = 1f)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
@@ -190,7 +190,7 @@ public static class BattleSceneBuilder
 
     private static Sprite? Art(string name) => Resources.Load<Sprite>(name);
 
-    internal static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false)
+    private static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false)
     {
         var image = go.AddComponent<Image>();
         image.sprite = art is null ? null : Art(art);

@@ -156,10 +156,10 @@ public static class GuideBuilder
     }
 
     private static GameObject Node(string name, Transform parent, Vector2 at) =>
-        BattleSceneBuilder.Node(name, parent, new Vector3(at, 0));
+        ScreenParts.Node(name, parent, new Vector3(at, 0));
 
     private static Image Picture(GameObject go, string? art, Vector2 size, Color? colour = null, bool pickable = false) =>
-        BattleSceneBuilder.Picture(go, art, size, colour, pickable);
+        ScreenParts.Picture(go, art, size, colour, pickable);
 
     private static Text Label(Transform parent, string name, string text, Vector2 at, float fontSize, Color colour, Vector2 size,
         TextAlign align = TextAlign.Center, bool bold = false)
