@@ -158,20 +158,21 @@ public partial class Cards : Component
         if (!ReferenceEquals(_facesOf, cardsData))
         {
             _facesOf = cardsData;
-            _faceB = Resources.Load<Sprite>(BlackFaces + cardsData.cardName_B);
-            _faceW = Resources.Load<Sprite>(WhiteFaces + cardsData.cardName_W);
+            _faceB = FacePicture(cardsData, BWEnum.black);
+            _faceW = FacePicture(cardsData, BWEnum.white);
         }
         return colour == BWEnum.black ? _faceB : _faceW;
     }
 
     /// <summary>The face sprite of a colour for a data record: this card's own faces come from the cache.</summary>
-    private Sprite? FaceSprite(CardsData data, BWEnum colour)
-    {
-        if (ReferenceEquals(data, cardsData)) return FaceOf(colour);
-        return colour == BWEnum.black
+    private Sprite? FaceSprite(CardsData data, BWEnum colour) =>
+        ReferenceEquals(data, cardsData) ? FaceOf(colour) : FacePicture(data, colour);
+
+    /// <summary>The face picture of a data record for a colour, looked up by path.</summary>
+    public static Sprite? FacePicture(CardsData data, BWEnum colour) =>
+        colour == BWEnum.black
             ? Resources.Load<Sprite>(BlackFaces + data.cardName_B)
             : Resources.Load<Sprite>(WhiteFaces + data.cardName_W);
-    }
 
     /// <summary>The image, the first two labels on active objects in hierarchy order, and the picking switch.</summary>
     private void FindParts()

@@ -31,9 +31,12 @@ public sealed class CardCostPip : Component
         label.text = NumberText.Of(_card.costPoints);
         label.enabled = attackLabel.enabled;
         var black = _card.bwEnum == BWEnum.black;
-        var ink = CanPay(_card) ? (black ? OnBlack : OnWhite) : (black ? UnaffordableOnBlack : UnaffordableOnWhite);
+        var ink = CanPay(_card) ? InkOf(_card.bwEnum) : (black ? UnaffordableOnBlack : UnaffordableOnWhite);
         label.color = ink.WithAlpha(_face.color.a);
     }
+
+    /// <summary>The ink of a cost on a face of the given colour.</summary>
+    public static Color InkOf(BWEnum colour) => colour == BWEnum.black ? OnBlack : OnWhite;
 
     private static bool CanPay(Cards card)
     {

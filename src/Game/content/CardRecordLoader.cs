@@ -307,8 +307,8 @@ public static class CardRecordLoader
         go.AddComponent<PickGroup>();
         go.AddComponent<AnimationPlayer>().clips.AddRange(AttackClips.All);
 
-        var attack = Label(go, "Attack", -0.33f, -0.379f, 0.16f);
-        Label(go, "Health", 0.33f, -0.379f, 0.16f);
+        var attack = CardFaceLabels.Add(go, CardFaceLabels.Attack, BattleLayout.CardSize);
+        CardFaceLabels.Add(go, CardFaceLabels.Health, BattleLayout.CardSize);
 
         // Enemy cards wait hidden until they enter the board, and never pay a cost; player templates stay active
         // so a copy shows at once.
@@ -318,23 +318,9 @@ public static class CardRecordLoader
             return card;
         }
         var pip = go.AddComponent<CardCostPip>();
-        pip.label = Label(go, "Cost", -0.35f, 0.393f, 0.17f);
+        pip.label = CardFaceLabels.Add(go, CardFaceLabels.Cost, BattleLayout.CardSize);
         pip.attackLabel = attack;
         return card;
-    }
-
-    /// <summary>A label at a place of the face given as fractions of its width and height, sized in widths.</summary>
-    private static Text Label(GameObject card, string name, float x, float y, float fontSize)
-    {
-        var size = BattleLayout.CardSize;
-        var go = new GameObject(name, card.transform);
-        go.transform.localPosition = new Vector3(x * size.X, y * size.Y, 0);
-        var text = go.AddComponent<Text>();
-        text.size = new Vector2(0.3f, 0.22f) * size.X;
-        text.fontSize = fontSize * size.X;
-        text.bold = true;
-        text.alignment = TextAlign.Center;
-        return text;
     }
 
     private static void RegisterPreviews(Cards template)

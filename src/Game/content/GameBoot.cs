@@ -32,9 +32,8 @@ public static class GameBoot
         engine.Scenes.Register(BattleScene, BattleSceneBuilder.Build);
         BattleSceneBuilder.defaultScript = content.levels.Count > 0 ? content.levels.First().Value : null;
         engine.Resources.Add(MapCards.TemplatePath, MapSceneBuilder.BagEntryTemplate());
-        MapSceneBuilder.battles = [.. content.levels.Values];
-        MapSceneBuilder.reward = content.startDeck.trialReward;
         GuideBuilder.pages = content.tutorial;
+        MapSceneBuilder.map = content.map;
 
         CreateMusicPlayer();
         PausePanelBuilder.Build();

@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Obverse.Game.Content;
 
 using Obverse.Game.Cards;
-using Obverse.Game.Enemy;
 using Obverse.Platform;
 
 /// <summary>
@@ -42,35 +41,14 @@ public static class StartDeckLoader
             var index = 0;
             foreach (var element in cards.EnumerateArray())
             {
-                if (PlayerCard(element, $"cards[{index}]", templates, problems) is { } card) deck.Add(card);
+                if (ContentCards.PlayerCard(element, FileName, $"cards[{index}]", templates, problems) is { } card) deck.Add(card);
                 index++;
             }
             if (deck.Count == 0 && index == 0) problems.Add(new ContentProblem(FileName, "cards", "the start deck is empty"));
             Cards? reward = null;
             if (root.TryGetProperty("trialReward", out var rewardElement))
-                reward = PlayerCard(rewardElement, "trialReward", templates, problems);
+                reward = ContentCards.PlayerCard(rewardElement, FileName, "trialReward", templates, problems);
             return new StartDeck(deck, reward);
         }
-    }
-
-    private static Cards? PlayerCard(JsonElement element, string where, IReadOnlyDictionary<string, Cards> templates, List<ContentProblem> problems)
-    {
-        if (element.ValueKind != JsonValueKind.String)
-        {
-            problems.Add(new ContentProblem(FileName, where, "must be a card id"));
-            return null;
-        }
-        var id = element.GetString()!;
-        if (!templates.TryGetValue(id, out var card))
-        {
-            problems.Add(new ContentProblem(FileName, where, $"names no card template {Quoted.Cut(id)}"));
-            return null;
-        }
-        if (card is EnemyCards)
-        {
-            problems.Add(new ContentProblem(FileName, where, $"{Quoted.Cut(id)} is an enemy card"));
-            return null;
-        }
-        return card;
     }
 }

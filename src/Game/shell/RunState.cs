@@ -22,6 +22,9 @@ public static class RunState
         GameController.GetCardVectory = null;
         GameController.showSkill = false;
         BagManager.isChoiceDeleteCard = false;
+        MapController.doChange = false;
+        MapController.isOpenEvent = false;
+        MapController.route.Clear();
         ESCPanelController.isOn = false;
         BattlePace.fast = false;
         StartBattle();
@@ -55,5 +58,7 @@ public static class RunState
         ESCPanelController.instance = null!;
         EndGamePanel.instance = null!;
         BagManager.instance = null!;
+        MapController.instance = null!;
+        GetCardUI.instance = null!;
     }
 }

@@ -93,16 +93,11 @@ public sealed class SceneController : Component
     {
         var panel = ESCPanelController.instance;
         if (Exists(panel)) panel.Place(new System.Numerics.Vector3(-20, ESCPanelController.HiddenHeight, 90), Camera.main);
+        MapController.doChange = false;
         var bag = BagManager.instance;
         bag.mapCards.Clear();
-        var template = Resources.Load<GameObject>(MapCards.TemplatePath);
         var deck = SaveSystem.LoadFromJson<CardsInLibrary>(GameController.DeckFile);
-        foreach (var card in deck.cards ?? [])
-        {
-            var entry = GameObject.Instantiate(template!).GetComponent<MapCards>()!;
-            entry.mycard = card;
-            bag.mapCards.Add(entry);
-        }
+        foreach (var card in deck.cards ?? []) bag.AddEntry(card);
         AddCardsInBattle = null;
     }
 
@@ -120,6 +115,7 @@ public sealed class SceneController : Component
     /// frame.</summary>
     public static void LoadScene(int index)
     {
+        MapController.doChange = false;
         // A battle entered from the command line has no bag: its deck file stays as it is.
         if (BagManager.instance is not null) SaveBag(BagManager.instance.mapCards);
         Engine.Current.Scenes.LoadScene(index);

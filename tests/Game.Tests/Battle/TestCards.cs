@@ -20,7 +20,17 @@ public static class TestCards
 
     public const string ScriptName = "test";
 
-    /// <summary>Writes the folder and returns its path; the art folder and the tutorial are linked, not copied.</summary>
+    /// <summary>Three floors: a battle, then a reward beside a removal, both leading to a last battle.</summary>
+    public const string FixtureMap = """
+        {"events": [
+          {"eventNums": 1, "floor": 1, "x": 0, "type": "battle", "name": "First", "script": "test", "reward": "Knight", "next": [2, 3]},
+          {"eventNums": 2, "floor": 2, "x": -2, "type": "reward", "offers": ["Glass", "Heavy", "Pawn"], "next": [4]},
+          {"eventNums": 3, "floor": 2, "x": 2, "type": "removal", "next": [4]},
+          {"eventNums": 4, "floor": 3, "x": 0, "type": "battle", "name": "Last", "script": "test", "reward": "Glass"}
+        ]}
+        """;
+
+        /// <summary>Writes the folder and returns its path; the art folder and the tutorial are linked, not copied.</summary>
     public static string WriteContent(string root, IEnumerable<string> deck, string script)
     {
         Directory.CreateDirectory(Path.Combine(root, "cards"));
@@ -40,6 +50,7 @@ public static class TestCards
         File.WriteAllText(Path.Combine(root, "startdeck.json"),
             JsonSerializer.Serialize(new Dictionary<string, object> { ["cards"] = deck.ToArray(), ["trialReward"] = Knight }));
         File.WriteAllText(Path.Combine(root, "levels", ScriptName + ".csv"), script);
+        File.WriteAllText(Path.Combine(root, "map.json"), FixtureMap);
         return root;
     }
 

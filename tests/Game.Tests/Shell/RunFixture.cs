@@ -51,6 +51,14 @@ public sealed class RunFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Clicks the map event with this number where the map's camera shows it, and lets a frame pass.</summary>
+    public void ClickEvent(int number)
+    {
+        var node = MapController.instance.events[number - 1];
+        Host.Click(Camera.main!.WorldToScreenPoint(node.transform.position));
+        Host.Step();
+    }
+
     private static Vector2 ScreenOf(Transform at)
     {
         Camera? camera = null;

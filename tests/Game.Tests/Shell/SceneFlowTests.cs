@@ -11,7 +11,7 @@ using static Obverse.Game.Tests.Battle.TestCards;
 public class SceneFlowTests
 {
     [Fact]
-    public void TheMapRebuildsTheBagFromTheDeckFileAndTheBattleButtonSavesItFirst()
+    public void TheMapRebuildsTheBagFromTheDeckFileAndEnteringABattleSavesItFirst()
     {
         using var run = new RunFixture([Knight, Pawn, Knight]);
         // Whatever the last map held, the bag is the deck file, in file order.
@@ -22,7 +22,7 @@ public class SceneFlowTests
 
         // Changes to the bag in memory are what the battle gets.
         BagManager.instance.mapCards.RemoveAt(1);
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         Assert.Equal(SceneController.BattleScene, run.Scene);
         Assert.Equal("""{"cards":["Pawn","Pawn","Knight"]}""", run.DeckFile());
         run.Host.Step();
