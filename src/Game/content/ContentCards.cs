@@ -4,6 +4,7 @@ namespace Obverse.Game.Content;
 
 using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
+using Obverse.Platform;
 
 /// <summary>Reads a card id that must name a player's card template, as the start deck and the map give them.</summary>
 internal static class ContentCards

@@ -12,8 +12,8 @@ namespace Obverse.Game.Tests.Battle;
 public static class TestCards
 {
     /// <summary>Player cards. Pawn: black 2/3 cost 1, white 1/2 cost 1. Knight: black 3/2 cost 2, white 2/4 cost 2.
-    /// Glass: white 1/1 cost 1, black 1/1 cost 1. Heavy: black 1/9 cost 6.</summary>
-    public const string Pawn = "Pawn", Knight = "Knight", Glass = "Glass", Heavy = "Heavy";
+    /// Glass: white 1/1 cost 1, black 1/1 cost 1. Heavy: black 1/9 cost 6. Dove: white 4/5 cost 3, black 2/1 cost 1.</summary>
+    public const string Pawn = "Pawn", Knight = "Knight", Glass = "Glass", Heavy = "Heavy", Dove = "Dove";
 
     /// <summary>Enemy cards. Grunt: black 1/2, white 1/3. Brute: black 2/5. Wisp: white 1/1, black 1/1.</summary>
     public const string Grunt = "Grunt", Brute = "Brute", Wisp = "Wisp";
@@ -24,7 +24,7 @@ public static class TestCards
     public const string FixtureMap = """
         {"events": [
           {"eventNums": 1, "floor": 1, "x": 0, "type": "battle", "name": "First", "script": "test", "reward": "Knight", "next": [2, 3]},
-          {"eventNums": 2, "floor": 2, "x": -2, "type": "reward", "offers": ["Glass", "Heavy", "Pawn"], "next": [4]},
+          {"eventNums": 2, "floor": 2, "x": -2, "type": "reward", "offers": ["Dove", "Heavy", "Pawn"], "next": [4]},
           {"eventNums": 3, "floor": 2, "x": 2, "type": "removal", "next": [4]},
           {"eventNums": 4, "floor": 3, "x": 0, "type": "battle", "name": "Last", "script": "test", "reward": "Glass"}
         ]}
@@ -43,6 +43,7 @@ public static class TestCards
         Record(root, Knight, "Cards", "black", "Sun", (3, 2, 2), (2, 4, 2));
         Record(root, Glass, "Cards", "white", "Fish", (1, 1, 1), (1, 1, 1));
         Record(root, Heavy, "Cards", "black", "Ding", (1, 9, 6), (1, 9, 6));
+        Record(root, Dove, "Cards", "white", "Sun", (2, 1, 1), (4, 5, 3));
         Record(root, Grunt, "EnemyCards", "black", "Enemy_Fish", (1, 2, 0), (1, 3, 0));
         Record(root, Brute, "EnemyCards", "black", "Enemy_Ding", (2, 5, 0), (2, 5, 0));
         Record(root, Wisp, "EnemyCards", "white", "Enemy_Sun", (1, 1, 0), (1, 1, 0));

@@ -47,7 +47,13 @@ public sealed class RunFixture : IDisposable
     public void ClickButton(string name)
     {
         var button = GameObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' on screen");
-        Host.Click(ScreenOf(button.transform));
+        Click(button.transform);
+    }
+
+    /// <summary>Clicks where an object is drawn, wherever its layer draws, and lets a frame pass.</summary>
+    public void Click(Transform at)
+    {
+        Host.Click(ScreenOf(at));
         Host.Step();
     }
 

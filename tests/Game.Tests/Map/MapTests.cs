@@ -1,0 +1,242 @@
+using System.Text;
+using Xunit;
+
+namespace Obverse.Game.Tests.Map;
+
+using Obverse.Game.Battle;
+using Obverse.Game.Cards;
+using Obverse.Game.Content;
+using Obverse.Game.Map;
+using Obverse.Game.Shell;
+using Obverse.Game.Tests.Shell;
+using Obverse.Platform;
+using static Obverse.Game.Tests.Battle.TestCards;
+
+/// <summary>
+/// The fixture map: a battle (1), then a reward (2) beside a removal (3), both leading to the last battle (4).
+/// Each test enters the map as a run would reach it and acts with the pointer.
+/// </summary>
+public class MapTests
+{
+    private static readonly string[] Deck = [Pawn, Knight, Glass];
+
+    /// <summary>Starts a run and enters the map with the run's last event and level as given.</summary>
+    private static RunFixture MapAt(int lastEvent, int level, string[]? deck = null)
+    {
+        var run = new RunFixture(deck ?? Deck);
+        SceneController.lastEventNum = lastEvent;
+        SceneController.level = level;
+        run.ToMap();
+        return run;
+    }
+
+    private static Events Event(int n) => MapController.instance.events[n - 1];
+
+    /// <summary>Each event as drawn: o open (bright light), d done (dim light, done picture), - closed (no light).</summary>
+    private static string States()
+    {
+        var text = new StringBuilder();
+        foreach (var e in MapController.instance.events)
+        {
+            var light = e.lightSprite;
+            if (e.isOpen && light.enabled && light.color == Events.OpenLight && e.picture.sprite == e.oriEventSprite) text.Append('o');
+            else if (e.isSuccess && light.enabled && light.color == Events.DoneLight && e.picture.sprite == e.endEventSprite) text.Append('d');
+            else if (!e.isOpen && !e.isSuccess && !light.enabled) text.Append('-');
+            else text.Append('?');
+        }
+        return text.ToString();
+    }
+
+    private static string Bag() => string.Join(",", BagManager.instance.mapCards.Select(e => e.mycard!.name));
+
+    [Theory]
+    [InlineData(0, 0, "o---")] // the run's first entry: only the first event opens, nothing is closed
+    [InlineData(1, 1, "doo-")] // back from the first battle: its floor is done and both successors open
+    [InlineData(2, 2, "dddo")] // after the reward: its unchosen sibling is closed as done along with it
+    [InlineData(3, 2, "dddo")]
+    public void TheOpenEventsFollowTheLevelAndTheLastEvent(int lastEvent, int level, string states)
+    {
+        using var run = MapAt(lastEvent, level);
+        Assert.Equal(states, States());
+        Assert.False(MapController.instance.runComplete.activeSelf);
+        Assert.Empty(run.Host.Errors);
+    }
+
+    [Fact]
+    public void TakingARewardAddsTheCardLastClosesTheSiblingAndOpensTheSuccessor()
+    {
+        using var run = MapAt(1, 1);
+        run.ClickEvent(2);
+        Assert.Equal(2, SceneController.level);
+        var offered = GetCardUI.instance.ChooseCards.ToList();
+        Assert.Equal([Dove, Heavy, Pawn], offered.Select(e => e.mycard!.name));
+        // Drawn as the battle draws them: the white card's white numbers in cream, the black card's in dark red.
+        var dove = offered[0].GetComponent<MapCardFace>()!;
+        var heavy = offered[1].GetComponent<MapCardFace>()!;
+        Assert.Equal(("4", "5", CardColours.white), (dove.attack.text, dove.health.text, dove.attack.color));
+        Assert.Equal(("1", "9", CardColours.black), (heavy.attack.text, heavy.health.text, heavy.health.color));
+        Assert.Equal("CardsSprite/NW/Sun", dove.face.sprite!.name);
+
+        run.Click(offered[1].transform);
+        Assert.Equal("Pawn,Knight,Glass,Heavy", Bag());
+        Assert.False(offered[0].gameObject.activeSelf);
+        Assert.False(offered[2].gameObject.activeSelf);
+        Assert.False(GetCardUI.instance.gameObject.activeSelf);
+        Assert.Equal("dddo", States());
+
+        // The reward opens once.
+        run.ClickEvent(2);
+        Assert.False(GetCardUI.instance.gameObject.activeSelf);
+        Assert.Equal(2, SceneController.level);
+    }
+
+    [Fact]
+    public void SkippingARewardIsASkipNotTheEndOfTheRun()
+    {
+        using var run = MapAt(1, 1);
+        run.ClickEvent(2);
+        var offered = GetCardUI.instance.ChooseCards.ToList();
+        var logged = run.Host.LogLines.Count;
+        run.ClickButton("SkipButton");
+        Assert.Equal("Pawn,Knight,Glass", Bag());
+        Assert.Equal("dddo", States());
+        Assert.All(offered, e => Assert.False(e.gameObject.activeSelf));
+        Assert.Empty(GetCardUI.instance.ChooseCards);
+        Assert.Equal(["2"], run.Host.LogLines.Skip(logged));
+
+        // The run goes on into the last battle.
+        run.ClickEvent(4);
+        Assert.Equal(SceneController.BattleScene, run.Scene);
+        Assert.Equal("""{"cards":["Pawn","Knight","Glass"]}""", run.DeckFile());
+    }
+
+    [Fact]
+    public void ARemovalBlocksTheMapAndRemovesOnlyTheLastCardChosen()
+    {
+        using var run = MapAt(1, 1, [Pawn, Knight, Glass, Dove]);
+        run.ClickEvent(3);
+        var bag = BagManager.instance;
+        Assert.True(bag.bagPanel.activeSelf);
+        Assert.Equal(2, SceneController.level);
+        Assert.False(bag.CloseBagButton.gameObject.activeSelf);
+        Assert.True(bag.deleteText1.activeSelf);
+        Assert.True(bag.deleteText2.activeSelf);
+        Assert.All(bag.mapCards, e => Assert.Equal(MapCards.Choosing, e.state));
+
+        // Nothing on the map can be taken while the removal is open.
+        run.ClickEvent(2);
+        Assert.False(Component.Exists(GetCardUI.instance));
+
+        run.Click(bag.cardPlace[0].items.transform);
+        run.Click(bag.cardPlace[1].items.transform);
+        Assert.True(bag.cardPlace[1].bg2.enabled);
+        Assert.True(bag.cardPlace[0].bg1.enabled && !bag.cardPlace[0].bg2.enabled);
+        Assert.False(bag.deleteText2.activeSelf);
+        run.ClickButton("RemoveButton");
+        Assert.Equal("Pawn,Glass,Dove", Bag());
+        Assert.True(bag.CloseBagButton.gameObject.activeSelf);
+        Assert.False(bag.destroyButton.activeSelf);
+        Assert.Equal("dddo", States());
+
+        // Done once: the slots can no longer be chosen, and closing the bag shows the map again.
+        run.Click(bag.cardPlace[0].items.transform);
+        Assert.False(bag.destroyButton.activeSelf);
+        run.ClickButton("CloseButton");
+        Assert.False(bag.bagPanel.activeSelf);
+        Assert.True(MapController.instance.openBag.activeSelf);
+        Assert.All(bag.mapCards, e => Assert.Equal(MapCards.InBag, e.state));
+    }
+
+    [Theory]
+    [InlineData(new[] { Pawn, Knight }, true)]
+    [InlineData(new[] { Pawn }, false)] // the last card cannot be removed: the removal is left keeping it
+    public void ARemovalCanBeLeftKeepingEveryCard(string[] deck, bool canChoose)
+    {
+        using var run = MapAt(1, 1, deck);
+        run.ClickEvent(3);
+        var bag = BagManager.instance;
+        run.Click(bag.cardPlace[0].items.transform);
+        Assert.Equal(canChoose, bag.destroyButton.activeSelf);
+        Assert.Equal(!canChoose, bag.lastCardText.activeSelf);
+        run.ClickButton("Keep allButton");
+        Assert.Equal(string.Join(",", deck), Bag());
+        Assert.True(bag.CloseBagButton.gameObject.activeSelf);
+        Assert.False(bag.destroyButton.activeSelf);
+        Assert.Equal("dddo", States());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(30)]
+    public void EveryCardOfABagOfAnySizeIsOnAPageInBagOrder(int size)
+    {
+        var deck = Enumerable.Range(0, size).Select(i => new[] { Pawn, Knight, Glass, Dove }[i % 4]).ToArray();
+        using var run = MapAt(0, 0, deck);
+        run.ClickButton("OpenBag");
+        var bag = BagManager.instance;
+        var pages = Math.Max(1, (size + MapSceneBuilder.SlotsPerPage - 1) / MapSceneBuilder.SlotsPerPage);
+        var seen = new List<MapCards>();
+        for (var page = 1; page <= pages; page++)
+        {
+            var onPage = Math.Min(MapSceneBuilder.SlotsPerPage, size - seen.Count);
+            for (var j = 0; j < bag.cardPlace.Count; j++)
+            {
+                var slot = bag.cardPlace[j];
+                Assert.Equal(j < onPage, slot.items.activeSelf);
+                if (j < onPage) seen.Add(slot.mapcard!);
+                else Assert.Null(slot.mapcard);
+            }
+            Assert.Equal(page > 1, bag.previousPage.activeSelf);
+            Assert.Equal(page < pages, bag.nextPage.activeSelf);
+            if (page < pages) run.ClickButton("NextPage");
+        }
+        Assert.Equal(bag.mapCards, seen);
+        Assert.Equal(size.ToString(System.Globalization.CultureInfo.InvariantCulture), bag.size.text);
+    }
+
+    [Fact]
+    public void ACardOnALaterPageCanBeRemoved()
+    {
+        var deck = Enumerable.Repeat(Pawn, 13).Append(Dove).ToArray();
+        using var run = MapAt(1, 1, deck);
+        run.ClickEvent(3);
+        run.ClickButton("NextPage");
+        var bag = BagManager.instance;
+        Assert.Equal(Dove, bag.cardPlace[1].mapcard!.mycard!.name);
+        run.Click(bag.cardPlace[1].items.transform);
+        run.ClickButton("RemoveButton");
+        Assert.Equal(string.Join(",", Enumerable.Repeat(Pawn, 13)), Bag());
+    }
+
+    [Fact]
+    public void TheBagShowsEachCardsNumbersInItsColour()
+    {
+        using var run = MapAt(0, 0, [Dove, Pawn]);
+        Assert.Equal("2", MapController.instance.openBag.GetComponentInChildren<Text>()!.text);
+        run.ClickButton("OpenBag");
+        var white = BagManager.instance.cardPlace[0].face;
+        var black = BagManager.instance.cardPlace[1].face;
+        Assert.Equal(("4", "5", "3", CardColours.white), (white.attack.text, white.health.text, white.cost.text, white.health.color));
+        Assert.Equal(("2", "3", "1", CardColours.black), (black.attack.text, black.health.text, black.cost.text, black.attack.color));
+        Assert.Equal(("Dove", "CardsSprite/NB/Destiny"), (white.title!.text, black.face.sprite!.name));
+    }
+
+    [Fact]
+    public void TheCameraClimbsAFloorALevelStopsAtTheTopAndScrollsWithinTheMap()
+    {
+        float lowest = MapSceneBuilder.LowestCamera, step = MapSceneBuilder.FloorStep;
+        float highest = MapSceneBuilder.FloorY(3) - BattleLayout.CameraSize + MapSceneBuilder.TopFloorBelowEdge;
+        foreach (var (level, height) in new[] { (0, lowest), (1, lowest), (2, Math.Min(lowest + step, highest)), (9, highest) })
+        {
+            using var run = MapAt(0, level);
+            Assert.Equal(height, Camera.main!.transform.position.Y, 4);
+            run.Host.Scroll(-5);
+            Assert.Equal(lowest, Camera.main!.transform.position.Y, 4);
+            run.Host.Scroll(50);
+            Assert.Equal(highest, Camera.main!.transform.position.Y, 4);
+        }
+    }
+}
