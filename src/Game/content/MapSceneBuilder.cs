@@ -68,6 +68,11 @@ public static class MapSceneBuilder
         climb.perLevel = FloorStep;
         climb.highest = top - BattleLayout.CameraSize + TopFloorBelowEdge;
 
+        // A camera that stays put, for what slides over the map whatever its height (the pause panel).
+        var fixedView = Root("UICamera", new Vector3(MapX, 0, -10));
+        fixedView.SetTag(Battle.GameController.UICameraTag);
+        fixedView.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
+
         var world = Root("Map", new Vector3(MapX, 0, 0));
         Ground(world.transform, top);
         var band = Sprite(world.transform, "Band", "map/band", new Vector3(0, 0, 0), new Vector2(12.8f, 1.7f), Palette.Gold.WithAlpha(0.09f));
@@ -322,7 +327,9 @@ public static class MapSceneBuilder
         CardFace(entry, RewardFace, pickable: true, titleSize: 21, withNote: true);
         entry.AddComponent<Button>();
         entry.SetActive(false);
-        ScreenParts.TextButton(panel.transform, "Skip", new Vector3(640, 108, 0), new Vector2(200, 62)).onClick = ui.CloseUI;
+        var skip = ScreenParts.TextButton(panel.transform, "Skip", new Vector3(640, 108, 0), new Vector2(200, 62));
+        skip.onClick = ui.CloseUI;
+        skip.gameObject.name = "SkipReward";
         ui.closeUI = panel;
         ui.cards = row;
         ui.mapcard = entry;
@@ -370,13 +377,16 @@ public static class MapSceneBuilder
         bag.pageCount = ScreenParts.Label(pageLabel.transform, "Count", "", new Vector3(48, 0, 0), 18, Palette.Bone, 30, bold: true);
 
         bag.CloseBagButton = ScreenParts.TextButton(panel.transform, "Close", new Vector3(640, 84, 0), new Vector2(200, 62));
+        bag.CloseBagButton.gameObject.name = "CloseBag";
         var destroy = ScreenParts.TextButton(panel.transform, "Remove", new Vector3(530, 84, 0), new Vector2(200, 62));
         destroy.GetComponent<Image>()!.sprite = Resources.Load<Sprite>("map/button_remove");
         destroy.onClick = bag.destroyCard;
+        destroy.gameObject.name = "RemoveCard";
         bag.destroyButton = destroy.gameObject;
         bag.destroyButton.SetActive(false);
         var leave = ScreenParts.TextButton(panel.transform, "Keep all", new Vector3(750, 84, 0), new Vector2(200, 62));
         leave.onClick = bag.LeaveRemoval;
+        leave.gameObject.name = "KeepAll";
         bag.leaveButton = leave.gameObject;
         bag.leaveButton.SetActive(false);
         return panel;
@@ -408,7 +418,9 @@ public static class MapSceneBuilder
         card.SetActive(false);
         view.cardTemplate = card;
         view.step = new Vector2(DeckFace.X + 10, DeckFace.Y + 14);
-        ScreenParts.TextButton(panel.transform, "New run", new Vector3(640, 86, 0), new Vector2(220, 66)).onClick = view.NewRun;
+        var newRun = ScreenParts.TextButton(panel.transform, "New run", new Vector3(640, 86, 0), new Vector2(220, 66));
+        newRun.onClick = view.NewRun;
+        newRun.gameObject.name = "RunCompleteNewRun";
         return panel;
     }
 

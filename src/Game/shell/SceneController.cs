@@ -18,6 +18,7 @@ public sealed class SceneController : Component
     public const string LevelFile = "LevelSave";
 
     private int activeScene;
+    private int _newRunAt = -1;
     public List<Cards> oriCards = new();
 
     public static SceneController instance = null!;
@@ -58,12 +59,16 @@ public sealed class SceneController : Component
         WriteStartFiles();
         if (Exists(ESCPanelController.instance)) ESCPanelController.instance.Hide();
         activeScene = -1;
+        _newRunAt = Engine.Current.frameCount;
         Engine.Current.Scenes.LoadScene(MapScene);
     }
 
     protected override void Update()
     {
         if (!ReferenceEquals(instance, this)) return;
+        // The new run's map is built only at the end of the frame that asked for it: preparing now would fill
+        // the bag of the map being left.
+        if (Engine.Current.frameCount == _newRunAt) return;
         var index = Engine.Current.Scenes.activeSceneIndex;
         if (index == activeScene) return;
         activeScene = index;
@@ -92,7 +97,10 @@ public sealed class SceneController : Component
     private static void PrepareMap()
     {
         var panel = ESCPanelController.instance;
-        if (Exists(panel)) panel.Place(new System.Numerics.Vector3(-20, ESCPanelController.HiddenHeight, 90), Camera.main);
+        // The map's camera climbs with the run; the panel draws with the map's fixed interface camera instead, so
+        // it slides in where the player is looking on every floor.
+        var uiCamera = GameObject.FindWithTag(GameController.UICameraTag)?.GetComponent<Camera>() ?? Camera.main;
+        if (Exists(panel)) panel.Place(new System.Numerics.Vector3(-20, ESCPanelController.HiddenHeight, 90), uiCamera);
         MapController.doChange = false;
         var bag = BagManager.instance;
         bag.mapCards.Clear();

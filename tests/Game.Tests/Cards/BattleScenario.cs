@@ -20,6 +20,15 @@ public sealed class BattleScenario : IDisposable
 
     public const string Header = "turn,card,position\n";
 
+    private readonly bool _ownsHost = true;
+
+    /// <summary>The battle of a run already under way on this host; the run keeps the host.</summary>
+    public BattleScenario(HeadlessHost running)
+    {
+        host = running;
+        _ownsHost = false;
+    }
+
     public BattleScenario(int seed = 7)
     {
         RunState.Reset();
@@ -202,5 +211,8 @@ public sealed class BattleScenario : IDisposable
         }
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) host.Dispose();
+    }
 }

@@ -97,7 +97,7 @@ public class MapTests
         run.ClickEvent(2);
         var offered = GetCardUI.instance.ChooseCards.ToList();
         var logged = run.Host.LogLines.Count;
-        run.ClickButton("SkipButton");
+        run.ClickButton("SkipReward");
         Assert.Equal("Pawn,Knight,Glass", Bag());
         Assert.Equal("dddo", States());
         Assert.All(offered, e => Assert.False(e.gameObject.activeSelf));
@@ -132,7 +132,7 @@ public class MapTests
         Assert.True(bag.cardPlace[1].bg2.enabled);
         Assert.True(bag.cardPlace[0].bg1.enabled && !bag.cardPlace[0].bg2.enabled);
         Assert.False(bag.deleteText2.activeSelf);
-        run.ClickButton("RemoveButton");
+        run.ClickButton("RemoveCard");
         Assert.Equal("Pawn,Glass,Dove", Bag());
         Assert.True(bag.CloseBagButton.gameObject.activeSelf);
         Assert.False(bag.destroyButton.activeSelf);
@@ -141,7 +141,7 @@ public class MapTests
         // Done once: the slots can no longer be chosen, and closing the bag shows the map again.
         run.Click(bag.cardPlace[0].items.transform);
         Assert.False(bag.destroyButton.activeSelf);
-        run.ClickButton("CloseButton");
+        run.ClickButton("CloseBag");
         Assert.False(bag.bagPanel.activeSelf);
         Assert.True(MapController.instance.openBag.activeSelf);
         Assert.All(bag.mapCards, e => Assert.Equal(MapCards.InBag, e.state));
@@ -158,7 +158,7 @@ public class MapTests
         run.Click(bag.cardPlace[0].items.transform);
         Assert.Equal(canChoose, bag.destroyButton.activeSelf);
         Assert.Equal(!canChoose, bag.lastCardText.activeSelf);
-        run.ClickButton("Keep allButton");
+        run.ClickButton("KeepAll");
         Assert.Equal(string.Join(",", deck), Bag());
         Assert.True(bag.CloseBagButton.gameObject.activeSelf);
         Assert.False(bag.destroyButton.activeSelf);
@@ -207,7 +207,7 @@ public class MapTests
         var bag = BagManager.instance;
         Assert.Equal(Dove, bag.cardPlace[1].mapcard!.mycard!.name);
         run.Click(bag.cardPlace[1].items.transform);
-        run.ClickButton("RemoveButton");
+        run.ClickButton("RemoveCard");
         Assert.Equal(string.Join(",", Enumerable.Repeat(Pawn, 13)), Bag());
     }
 

@@ -64,7 +64,7 @@ public class PausePanelTests
         run.ClickButton("CloseButton");
         run.Host.RunSeconds(1.1f);
 
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         run.Host.Step();
         Assert.Equal(SceneController.BattleScene, run.Scene);
         Assert.True(music.mute);
@@ -81,7 +81,7 @@ public class PausePanelTests
     {
         using var run = new RunFixture([Knight, Pawn]);
         run.ToMap();
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         run.Host.Step();
         SceneController.level = 3;
         SceneController.lastEventNum = 5;
@@ -107,7 +107,7 @@ public class PausePanelTests
         Assert.Equal(ESCPanelController.HiddenHeight, Height, 3);
 
         // The new run plays on: its first battle is built from the start deck.
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         run.Host.Step();
         Assert.Equal(2, GameController.instance.blackLibrary.cards.Count + GameController.instance.whiteLibrary.cards.Count);
         Assert.Empty(run.Host.Errors);
