@@ -30,7 +30,7 @@ public static class TestCards
         ]}
         """;
 
-        /// <summary>Writes the folder and returns its path; the art folder and the tutorial are linked, not copied.</summary>
+    /// <summary>Writes the folder and returns its path; the art folder and the tutorial are linked, not copied.</summary>
     public static string WriteContent(string root, IEnumerable<string> deck, string script)
     {
         Directory.CreateDirectory(Path.Combine(root, "cards"));
