@@ -31,7 +31,7 @@ public sealed class GuidePointer : Component
 
     protected override void Update()
     {
-        var found = followsHand ? HandBounds(out var min, out var max) : Bounds(targets, out min, out max);
+        var found = TargetBounds(out var min, out var max);
         arrow.enabled = found;
         for (var i = 0; i < frame.Length; i++) frame[i].enabled = found;
         if (!found) return;
@@ -68,6 +68,10 @@ public sealed class GuidePointer : Component
         arrow.transform.position = new Vector3(at, 0);
         arrow.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
     }
+
+    /// <summary>Where the targets are drawn now, in design pixels; false when none is.</summary>
+    public bool TargetBounds(out Vector2 min, out Vector2 max) =>
+        followsHand ? HandBounds(out min, out max) : Bounds(targets, out min, out max);
 
     private void Bar(int side, Vector2 at, Vector2 size, float alpha)
     {

@@ -233,6 +233,28 @@ public sealed class GuideTests
     }
 
     [Fact]
+    public void NoPageCoversWhatItPointsAt()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        var covered = new List<string>();
+        for (var k = 0; k < Guide.GuideStates.Length; k++)
+        {
+            Guide.guideStage = (GuideStage)k;
+            b.Host.RunSeconds(0.5f);
+            var page = Page(k).transform.position;
+            var half = GuideBuilder.PageSize / 2;
+            foreach (var pointer in Page(k).GetComponentsInChildrenOf<GuidePointer>())
+            {
+                Assert.True(pointer.TargetBounds(out var min, out var max), $"page {k} points at nothing drawn");
+                var apart = max.X < page.X - half.X || min.X > page.X + half.X || max.Y < page.Y - half.Y || min.Y > page.Y + half.Y;
+                if (!apart) covered.Add($"page {k}: {pointer.gameObject.name}");
+            }
+        }
+        Assert.Empty(covered);
+    }
+
+    [Fact]
     public void HoldingSkipEndsTheGuideWhileAClickOnItDoesNot()
     {
         using var b = BattleFixture.Start(Deck, OneGrunt);
