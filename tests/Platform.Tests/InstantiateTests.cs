@@ -18,6 +18,35 @@ public sealed class InstantiateTests : EngineTest
         public void Bump() => value++;
     }
 
+    /// <summary>A plain object of a component's own that points into the tree: the copier shares it as it is.</summary>
+    private sealed class Plan(Holder target)
+    {
+        public readonly Holder target = target;
+    }
+
+    /// <summary>Holds a lambda over a local and a plain object into the tree, and re-points both after a copy.</summary>
+    private sealed class Aimer : Component
+    {
+        public Plan? plan;
+        public Action? strike;
+
+        public void Aim(Holder holder)
+        {
+            plan = new Plan(holder);
+            strike = () => holder.value += 10;
+        }
+
+        protected override void OnCopied(CopyMap map)
+        {
+            if (plan is { } p) Aim(map.CopyOf(p.target));
+        }
+    }
+
+    private sealed class Careless : Component
+    {
+        public Action? act;
+    }
+
     private sealed class CardBody : Component
     {
         public static int made;
@@ -41,7 +70,9 @@ public sealed class InstantiateTests : EngineTest
         public HashSet<string> keywords = new(StringComparer.OrdinalIgnoreCase);
         public Stack<int> undo = new();
         public Action? onHit;
-        public Action? closure;
+        public Action? selfish;
+
+        public void Arm() => selfish = () => attack += 100;
         public Action? external;
         public int awakeSawAttack = -1;
         public GameObject? awakeSawFace;
@@ -95,8 +126,8 @@ public sealed class InstantiateTests : EngineTest
         _body.undo.Push(2);
         _body.onHit = _faceHolder.Bump;
         _body.onHit += _outsideHolder.Bump;
-        var captured = _faceHolder;
-        _body.closure = () => captured.value += 10;
+        _body.Arm();
+        _template.AddComponent<Aimer>().Aim(_faceHolder);
         _body.external = _outsideHolder.Bump;
     }
 
@@ -137,14 +168,29 @@ public sealed class InstantiateTests : EngineTest
     {
         var copy = GameObject.Instantiate(_template);
         var body = copy.GetComponent<CardBody>()!;
+        var aimer = copy.GetComponent<Aimer>()!;
 
         body.onHit!();
-        body.closure!();
+        aimer.strike!();
         body.external!();
+        body.selfish!();
 
         Assert.Equal(11, FaceHolderOf(copy).value);
+        Assert.Equal(107, body.attack);
+        Assert.Equal(7, _body.attack);
+        Assert.Same(FaceHolderOf(copy), aimer.plan!.target);
         Assert.Equal(2, _outsideHolder.value);
         Assert.Equal(0, _faceHolder.value);
+        Assert.Same(_faceHolder, _template.GetComponent<Aimer>()!.plan!.target);
+    }
+
+    [Fact]
+    public void A_lambda_over_local_variables_that_its_component_does_not_re_point_is_refused()
+    {
+        var holder = _faceHolder;
+        _template.AddComponent<Careless>().act = () => holder.value++;
+        var refusal = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(_template));
+        Assert.Contains("Careless", refusal.Message);
     }
 
     [Fact]

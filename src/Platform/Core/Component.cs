@@ -18,6 +18,7 @@ public abstract class Component
 
     private static long s_order;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_updates = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_onCopied = new();
 
     /// <summary>When the component was added to its object: within an object, components update in this order.</summary>
     internal long order;
@@ -62,6 +63,18 @@ public abstract class Component
     protected internal virtual void Update() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Called on a fresh copy made by Instantiate once all its fields are copied, before its Awake. Fields that
+    /// point into the copied tree already point at the copies; override this only for what the copier cannot
+    /// follow, such as a lambda over local variables, and rebuild it from <paramref name="map"/>.
+    /// </summary>
+    protected internal virtual void OnCopied(CopyMap map) { }
+
+    /// <summary>Whether this kind of component re-points references of its own after a copy.</summary>
+    internal bool HasOnCopied => s_onCopied.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnCopied), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, [typeof(CopyMap)])!
+            .DeclaringType != typeof(Component));
 
     /// <summary>The pointer ray from the main camera started hitting this object's collider.</summary>
     protected internal virtual void OnMouseEnter() { }

@@ -8,46 +8,65 @@ namespace Obverse.Platform;
 /// <summary>
 /// Copies an object tree. Every component is constructed fresh (so field initialisers run) and then gets the
 /// template's field values: references into the copied tree point at the copies; arrays, lists and the other
-/// standard collections are new; delegates bound to components inside the tree (also through a lambda's
-/// captured variables) are re-bound to the copies; everything else (sprites, data records, clips, templates)
-/// is shared. Read-only fields keep their fresh value, except that a read-only list gets the template's items.
+/// standard collections are new; delegates bound to a component, object or transform of the tree (a method, or
+/// a lambda that uses only its own component) are re-bound to the copy; everything else (sprites, data records,
+/// clips, templates) is shared. Read-only fields keep their fresh value, except that a read-only list gets the
+/// template's items. What the copier cannot see into, a component re-points itself in
+/// <see cref="Component.OnCopied"/>; a lambda over local variables held by a component that does not is refused,
+/// since the copy would act on the template's objects.
 /// </summary>
-internal static class Instantiator
+internal sealed class Instantiator
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_closures = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_capturesLocals = new();
 
-    public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
+    private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(GameObject from, GameObject to)> _pairs = new();
+    /// <summary>The component whose fields are being copied, and whether it re-points what it holds itself.</summary>
+    private Component? _owner;
+    private bool _ownerRemaps;
+
+    private Instantiator() { }
+
+    public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
+        new Instantiator().Run(template, parent, worldPosition, worldRotation);
+
+    private GameObject Run(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(GameObject from, GameObject to)>();
-        var root = CopyTree(template, parent, map, pairs);
+        var root = CopyTree(template, parent);
         if (worldPosition is { } p) root.transform.position = p;
         if (worldRotation is { } r) root.transform.rotation = r;
 
-        foreach (var (from, to) in pairs)
+        foreach (var (from, to) in _pairs)
         {
             for (var i = 0; i < from.components.Count; i++)
             {
                 var src = from.components[i];
                 if (src.destroyed) continue;
-                var dst = (Component)map[src];
+                var dst = (Component)_map[src];
+                _owner = src;
+                _ownerRemaps = dst.HasOnCopied;
                 foreach (var f in FieldsOf(src.GetType()))
                 {
-                    if (!f.IsInitOnly) f.SetValue(dst, Remap(f.GetValue(src), map));
+                    if (!f.IsInitOnly) f.SetValue(dst, Remap(f.GetValue(src)));
                     else if (f.GetValue(src) is IList authored && f.GetValue(dst) is IList fresh && IsList(authored.GetType()))
-                        Refill(authored, fresh, map);
+                        Refill(authored, fresh);
                 }
             }
         }
+
+        // Every copy sees the whole tree wired before any of them re-points its own references.
+        var copies = new CopyMap(_map);
+        foreach (var (_, to) in _pairs)
+            for (var i = 0; i < to.components.Count; i++)
+                if (to.components[i].HasOnCopied) to.components[i].OnCopied(copies);
 
         // Life cycle runs only once the whole tree is wired, so Awake sees its copied fields.
         if (root.activeInHierarchy) root.HierarchyActivityChanged(false);
         return root;
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map,
-        List<(GameObject, GameObject)> pairs)
+    private GameObject CopyTree(GameObject src, Transform? parent)
     {
         // Built inactive so no life cycle runs before the fields are copied.
         var go = new GameObject(src.name, parent);
@@ -57,9 +76,9 @@ internal static class Instantiator
         t.localPosition = src.transform.localPosition;
         t.localRotation = src.transform.localRotation;
         t.localScale = src.transform.localScale;
-        map[src] = go;
-        map[src.transform] = t;
-        pairs.Add((src, go));
+        _map[src] = go;
+        _map[src.transform] = t;
+        _pairs.Add((src, go));
         for (var i = 0; i < src.components.Count; i++)
         {
             var c = src.components[i];
@@ -69,51 +88,51 @@ internal static class Instantiator
             copy.TakeOrder();
             copy.enabled = c.enabled;
             go.components.Add(copy);
-            map[c] = copy;
+            _map[c] = copy;
         }
         var children = src.transform.children;
         for (var i = 0; i < children.Count; i++)
-            CopyTree(children[i].gameObject, t, map, pairs);
+            CopyTree(children[i].gameObject, t);
         go.SetActiveSilently(src.activeSelf);
         return go;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    private object? Remap(object? value)
     {
         if (value is null) return null;
         var type = value.GetType();
         // Numbers, vectors and text are copied as they are; hashing a boxed value to look it up would only slow copying.
         if (type.IsValueType || value is string) return value;
-        if (map.TryGetValue(value, out var mapped)) return mapped;
+        if (_map.TryGetValue(value, out var mapped)) return mapped;
         switch (value)
         {
             case GameObject or Component or Transform:
                 return value;
             case Delegate d:
-                return RemapDelegate(d, map);
+                return RemapDelegate(d);
             case Array array:
             {
                 var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
                 return copy;
             }
             case IList list when IsList(type):
             {
                 var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-                Refill(list, copy, map);
+                Refill(list, copy);
                 return copy;
             }
             case IDictionary dict when IsStandardCollection(type):
             {
                 var comparer = ComparerOf(dict, type);
                 var copy = (IDictionary)(comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer)!);
-                foreach (DictionaryEntry e in dict) copy.Add(Remap(e.Key, map)!, Remap(e.Value, map));
+                foreach (DictionaryEntry e in dict) copy.Add(Remap(e.Key)!, Remap(e.Value));
                 return copy;
             }
             case IEnumerable items when IsStandardCollection(type) && type.GetGenericArguments().Length == 1:
-                return CopySequence(items, type, map);
+                return CopySequence(items, type);
         }
-        return IsClosure(type) ? CopyClosure(value, type, map) : value;
+        return value;
     }
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
@@ -122,18 +141,18 @@ internal static class Instantiator
     private static bool IsStandardCollection(Type type) =>
         type.IsGenericType && type.Namespace == "System.Collections.Generic";
 
-    private static void Refill(IList from, IList to, Dictionary<object, object> map)
+    private void Refill(IList from, IList to)
     {
         to.Clear();
-        foreach (var item in from) to.Add(Remap(item, map));
+        foreach (var item in from) to.Add(Remap(item));
     }
 
     /// <summary>A set, queue, stack or linked list, rebuilt through its constructor from a sequence.</summary>
-    private static object CopySequence(IEnumerable items, Type type, Dictionary<object, object> map)
+    private object CopySequence(IEnumerable items, Type type)
     {
         var element = type.GetGenericArguments()[0];
         var buffer = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-        foreach (var item in items) buffer.Add(Remap(item, map));
+        foreach (var item in items) buffer.Add(Remap(item));
         // A stack lists its top first; pushing in that order would turn it upside down.
         if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ReverseInPlace(buffer);
         var comparer = ComparerOf(items, type);
@@ -148,27 +167,17 @@ internal static class Instantiator
         for (int i = 0, j = list.Count - 1; i < j; i++, j--) (list[i], list[j]) = (list[j], list[i]);
     }
 
-    /// <summary>The compiler's class holding a lambda's captured variables (asked once per type: reading attributes is slow).</summary>
-    private static bool IsClosure(Type type) => s_closures.GetOrAdd(type, static t =>
-        t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), false) && t.Name.Contains("DisplayClass", StringComparison.Ordinal));
-
-    private static object CopyClosure(object closure, Type type, Dictionary<object, object> map)
-    {
-        var copy = RuntimeHelpers.GetUninitializedObject(type);
-        // Registered first: lambdas that share captured variables keep sharing them, and cycles end.
-        map[closure] = copy;
-        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            f.SetValue(copy, Remap(f.GetValue(closure), map));
-        return copy;
-    }
-
-    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    private Delegate? RemapDelegate(Delegate d)
     {
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
             var target = single.Target;
-            var newTarget = target is null ? null : Remap(target, map);
+            var newTarget = target is null ? null : Remap(target);
+            if (ReferenceEquals(newTarget, target) && target is not null && !_ownerRemaps && CapturesLocals(target.GetType()))
+                throw new InvalidOperationException(
+                    $"{_owner!.GetType().Name} on '{_owner.name}' holds a lambda over local variables that a copy would share " +
+                    "with its template: bind a method instead, or rebuild it in OnCopied.");
             var rebound = newTarget is not null && !ReferenceEquals(newTarget, target)
                 ? Delegate.CreateDelegate(single.GetType(), newTarget, single.Method)
                 : single;
@@ -176,6 +185,14 @@ internal static class Instantiator
         }
         return result;
     }
+
+    /// <summary>
+    /// The object the compiler makes for a lambda's captured local variables (marked as compiler-made and holding
+    /// fields; a lambda that captures nothing has a field-less one). Asked once per type: reading attributes is slow.
+    /// </summary>
+    private static bool CapturesLocals(Type type) => s_capturesLocals.GetOrAdd(type, static t =>
+        t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), false)
+        && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0);
 
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static type =>
     {
