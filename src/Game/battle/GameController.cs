@@ -81,8 +81,7 @@ public sealed class GameController : Component
 
         blackLibrary.cards.Clear();
         whiteLibrary.cards.Clear();
-        var deck = SaveSystem.LoadFromJson<CardsInLibrary>(DeckFile);
-        foreach (var card in deck.cards ?? [])
+        foreach (var card in SavedDeck.Read())
         {
             if (card.bwEnum != BWEnum.black) whiteLibrary.cards.Add(card);
             else blackLibrary.cards.Add(card);
@@ -222,12 +221,13 @@ public sealed class GameController : Component
         EnemyController.instance.UseCardsInTurn(turn);
     }
 
-    /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are).</summary>
+    /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are). Each panel is
+    /// shown once: a later blow on a fallen hero changes nothing.</summary>
     public void EndGame()
     {
         HandCards.SetActive(false);
         var panel = EndGamePanel.instance;
-        if (Enemy.instance.health <= 0)
+        if (Enemy.instance.health <= 0 && !panel.VectoryPanel.gameObject.activeSelf)
         {
             if (GetCardVectory is not null) gameStage = GameStage.EndGame;
             panel.ShowBackdrop();
@@ -240,7 +240,7 @@ public sealed class GameController : Component
             }
             Log.Write("游戏胜利");
         }
-        if (Player.instance.health <= 0)
+        if (Player.instance.health <= 0 && !panel.FailPanel.gameObject.activeSelf)
         {
             panel.ShowBackdrop();
             panel.FailPanel.gameObject.SetActive(true);

@@ -37,6 +37,7 @@ public static class GameBoot
 
         CreateMusicPlayer();
         PausePanelBuilder.Build();
+        SaveNoticeBuilder.Build();
         var flow = new GameObject("SceneController").AddComponent<SceneController>();
         flow.oriCards.AddRange(content.startDeck.cards);
 

@@ -8,33 +8,24 @@ using Obverse.Platform;
 
 /// <summary>
 /// Writes a card array as its templates' ids and reads the ids back to the very same templates ("Cards/&lt;id&gt;").
-/// An element that names no template is left out with one log line, so a bad entry never costs the whole deck.
+/// An element that names no template makes the whole file bad (<see cref="InvalidDataException"/>): a deck that
+/// silently lost a card would be saved that way at the next scene load.
 /// </summary>
 public sealed class CardReferenceConverter : JsonConverter<Cards[]>
 {
     public const string TemplatePrefix = "Cards/";
 
-    private readonly string _file;
-
-    public CardReferenceConverter(string file) => _file = file;
-
     public override Cards[]? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("cards is not an array");
+        if (reader.TokenType != JsonTokenType.StartArray) throw new InvalidDataException("cards is not an array");
         var cards = new List<Cards>();
         var index = 0;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
-            if (reader.TokenType == JsonTokenType.String && Resolve(reader.GetString()!) is { } template)
-                cards.Add(template);
-            else if (reader.TokenType == JsonTokenType.String)
-                Log.Warning($"{_file}: cards[{index}] names no card template {Quoted.Cut(reader.GetString())}; left out");
-            else
-            {
-                Log.Warning($"{_file}: cards[{index}] is not a card id; left out");
-                reader.Skip();
-            }
+            if (reader.TokenType != JsonTokenType.String) throw new InvalidDataException($"cards[{index}] is not a card id");
+            var id = reader.GetString()!;
+            cards.Add(Resolve(id) ?? throw new InvalidDataException($"cards[{index}] names no card template {Quoted.Cut(id)}"));
             index++;
         }
         return cards.ToArray();

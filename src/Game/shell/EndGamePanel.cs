@@ -22,6 +22,7 @@ public sealed class EndGamePanel : Component
 
     private Vector3 _failHome;
     private Vector3 _victoryHome;
+    private bool _left;
 
     protected override void Awake()
     {
@@ -32,6 +33,14 @@ public sealed class EndGamePanel : Component
     {
         _failHome = FailPanel.transform.localPosition;
         _victoryHome = VectoryPanel.transform.localPosition;
+    }
+
+    /// <summary>True for the first button that leaves the battle, false for any after it: one way out, taken once.</summary>
+    public bool Leave()
+    {
+        if (_left) return false;
+        _left = true;
+        return true;
     }
 
     public void ShowBackdrop()

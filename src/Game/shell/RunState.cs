@@ -27,6 +27,7 @@ public static class RunState
         MapController.route.Clear();
         ESCPanelController.isOn = false;
         BattlePace.fast = false;
+        SavedDeck.unsaved = null;
         StartBattle();
     }
 
@@ -47,6 +48,7 @@ public static class RunState
     {
         StartRun();
         CoverText.isOnStartPanel = true;
+        SaveNotice.told = false;
         GameController.instance = null!;
         BattleFieldController.instance = null!;
         Player.instance = null!;
@@ -60,5 +62,6 @@ public static class RunState
         BagManager.instance = null!;
         MapController.instance = null!;
         GetCardUI.instance = null!;
+        SaveNotice.instance = null!;
     }
 }

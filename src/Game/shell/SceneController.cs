@@ -47,7 +47,7 @@ public sealed class SceneController : Component
 
     private void WriteStartFiles()
     {
-        SaveSystem.SaveByJson(GameController.DeckFile, new CardsInLibrary { cards = oriCards.ToArray() });
+        SavedDeck.Write(oriCards.ToArray());
         SaveSystem.SaveByJson(LevelFile, new LevelSave());
     }
 
@@ -104,8 +104,7 @@ public sealed class SceneController : Component
         MapController.doChange = false;
         var bag = BagManager.instance;
         bag.mapCards.Clear();
-        var deck = SaveSystem.LoadFromJson<CardsInLibrary>(GameController.DeckFile);
-        foreach (var card in deck.cards ?? []) bag.AddEntry(card);
+        foreach (var card in SavedDeck.Read()) bag.AddEntry(card);
         AddCardsInBattle = null;
     }
 
@@ -133,6 +132,6 @@ public sealed class SceneController : Component
     {
         var cards = new Cards[entries.Count];
         for (var i = 0; i < cards.Length; i++) cards[i] = entries[i].mycard!;
-        SaveSystem.SaveByJson(GameController.DeckFile, new CardsInLibrary { cards = cards });
+        SavedDeck.Write(cards);
     }
 }

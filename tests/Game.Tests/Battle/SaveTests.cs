@@ -43,28 +43,6 @@ public class SaveTests
         Assert.Contains("1", b.Host.LogLines);
     }
 
-    [Theory]
-    [InlineData(null, "", "no save file")]
-    [InlineData("", "", "is empty")]
-    [InlineData("{\"cards\":[\"Pawn\"", "", "not valid")]
-    [InlineData("{\"cards\":[\"Pawn\",\"Nobody\",\"Knight\"]}", "Pawn,Knight", "cards[1] names no card template 'Nobody'")]
-    [InlineData("{\"cards\":[7,\"Glass\"]}", "Glass", "cards[0] is not a card id")]
-    public void ABadDeckFileGivesOneLineAndAFallback(string? content, string expected, string line)
-    {
-        using var b = BattleFixture.Create([Pawn]);
-        var path = Path.Combine(b.DataDirectory, GameController.DeckFile);
-        if (content is not null) File.WriteAllText(path, content);
-        var mark = b.LogMark;
-
-        var deck = SaveSystem.LoadFromJson<CardsInLibrary>(GameController.DeckFile);
-
-        Assert.Equal(expected, string.Join(",", (deck.cards ?? []).Select(c => c.name)));
-        var written = b.LogFrom(mark);
-        Assert.Single(written);
-        Assert.Contains(line, written[0]);
-        Assert.StartsWith("CardsInLibrary", written[0]);
-    }
-
     [Fact]
     public void AFailedWriteIsReportedAndLeavesNoHalfFile()
     {
