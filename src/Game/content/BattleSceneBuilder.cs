@@ -446,6 +446,7 @@ public static class BattleSceneBuilder
         var victory = Node("VectoryPanel", root.transform, new Vector3(0, 2.2f, 0));
         panel.VectoryPanel = Picture(victory, "ui/victory", new Vector2(5.2f, 2f));
         Caption(victory.transform, "Victory", new Vector3(0, -0.22f, 0), 0.36f, Palette.Bone, new Vector2(3f, 0.5f), bold: true);
+        Caption(victory.transform, "The card joins your deck", new Vector3(0, -3.93f, 0), 0.19f, Palette.Bone2, new Vector2(4f, 0.3f));
         EndButton(victory.transform, "Continue", new Vector3(0, -4.55f, 0)).onClick = victory.AddComponent<EndGameButton>().WinGame;
         victory.SetActive(false);
 

@@ -15,6 +15,7 @@ public static class PausePanelBuilder
     public const int SortingOrder = 60;
 
     private static readonly Vector2 ButtonSize = new(2.3f, 0.62f);
+    private static readonly Vector2 ConfirmSize = new(1.95f, 0.54f);
 
     public static ESCPanelController Build()
     {
@@ -35,14 +36,14 @@ public static class PausePanelBuilder
         ScreenParts.TextButton(actions.transform, "Quit", new Vector3(0, -1.75f, 0), ButtonSize).onClick = coperate.ExitGame;
 
         // The question covers the panel's buttons, so nothing behind it can be clicked while it is asked.
-        var confirm = ScreenParts.Node("Confirm", actions.transform, new Vector3(0, -0.95f, 0));
-        ScreenParts.Picture(confirm, "ui/panel", new Vector2(4.3f, 2.9f), pickable: true);
+        var confirm = ScreenParts.Node("Confirm", actions.transform, new Vector3(0, -1.1f, 0));
+        ScreenParts.Picture(confirm, "ui/panel", new Vector2(4.3f, 2.7f), pickable: true);
         var question = ScreenParts.Label(confirm.transform, "Question", "Give up this run? You start again from the first deck.",
-            new Vector3(0, 0.62f, 0), 0.2f, Palette.Bone, 3.6f);
+            new Vector3(0, 0.5f, 0), 0.2f, Palette.Bone, 3.6f);
         question.size = new Vector2(3.6f, 0.62f);
         question.wrap = true;
-        ScreenParts.TextButton(confirm.transform, "New run", new Vector3(-0.95f, -0.55f, 0), new Vector2(1.7f, 0.58f), "ConfirmButton").onClick = coperate.ConfirmNewRun;
-        ScreenParts.TextButton(confirm.transform, "Keep playing", new Vector3(0.95f, -0.55f, 0), new Vector2(1.7f, 0.58f), "CancelButton").onClick = coperate.CancelNewRun;
+        ScreenParts.TextButton(confirm.transform, "New run", new Vector3(-1.02f, -0.5f, 0), ConfirmSize, "ConfirmButton").onClick = coperate.ConfirmNewRun;
+        ScreenParts.TextButton(confirm.transform, "Keep playing", new Vector3(1.02f, -0.5f, 0), ConfirmSize, "CancelButton").onClick = coperate.CancelNewRun;
         coperate.confirm = confirm;
         confirm.SetActive(false);
 
