@@ -11,8 +11,6 @@ namespace Obverse.Platform.Raylib;
 public sealed class RaylibInput : IInputSource, IDisposable
 {
     private static readonly MouseButton[] s_buttons = [MouseButton.Left, MouseButton.Right];
-    private static readonly (KeyboardKey key, Key name)[] s_letters =
-        [(KeyboardKey.B, Key.B), (KeyboardKey.W, Key.W), (KeyboardKey.E, Key.E), (KeyboardKey.S, Key.S), (KeyboardKey.F, Key.F)];
 
     private readonly Func<Letterbox> _letterbox;
     private readonly int[] _held = new int[16];
@@ -45,23 +43,33 @@ public sealed class RaylibInput : IInputSource, IDisposable
         SampleButtons(state);
         state.wheel = RL.GetMouseWheelMove();
 
-        if (RL.IsKeyPressed(KeyboardKey.Escape)) state.PressKey(Key.Escape);
-        if (RL.IsKeyPressed(KeyboardKey.Space)) state.PressKey(Key.Space);
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) state.PressKey(Key.Enter);
-        if (RL.IsKeyPressed(KeyboardKey.F1)) state.PressKey(Key.F1);
-        for (var i = 0; i < s_letters.Length; i++)
-            if (RL.IsKeyPressed(s_letters[i].key)) state.PressKey(s_letters[i].name);
-
-        // Any key: raylib queues this frame's presses; the held set is kept until each key is let go.
+        // Raylib queues every press of the frame: a key pressed and let go between two frames is only seen there,
+        // never as pressed by its polled state.
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
             state.anyKeyPressed = true;
+            if (NameOf((KeyboardKey)k) is { } name) state.PressKey(name);
             if (_heldCount < _held.Length && Array.IndexOf(_held, k, 0, _heldCount) < 0) _held[_heldCount++] = k;
         }
         for (var i = _heldCount - 1; i >= 0; i--)
             if (!RL.IsKeyDown((KeyboardKey)_held[i])) _held[i] = _held[--_heldCount];
         state.anyKeyHeld = _heldCount > 0;
     }
+
+    /// <summary>The game's name for a keyboard key, or null for a key it has no name for.</summary>
+    public static Key? NameOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => Key.Escape,
+        KeyboardKey.Space => Key.Space,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => Key.Enter,
+        KeyboardKey.F1 => Key.F1,
+        KeyboardKey.B => Key.B,
+        KeyboardKey.W => Key.W,
+        KeyboardKey.E => Key.E,
+        KeyboardKey.S => Key.S,
+        KeyboardKey.F => Key.F,
+        _ => null,
+    };
 
     private void SampleButtons(InputState state)
     {
