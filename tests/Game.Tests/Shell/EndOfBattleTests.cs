@@ -16,7 +16,7 @@ public class EndOfBattleTests
     {
         var run = new RunFixture(deck);
         run.ToMap();
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         run.Host.Step();
         return run;
     }
@@ -106,7 +106,7 @@ public class EndOfBattleTests
         // The deck file's place is taken, so no save can land there.
         File.Delete(run.DeckPath);
         Directory.CreateDirectory(run.DeckPath);
-        run.ClickButton("BattleButton");
+        run.ClickEvent(1);
         run.Host.Step();
 
         Assert.Equal(SceneController.BattleScene, run.Scene);
@@ -123,9 +123,9 @@ public class EndOfBattleTests
         Assert.False(SaveNotice.instance.gameObject.activeSelf);
 
         // Told once: the next refused save is only logged.
-        run.ClickButton("BattleButton");
-        run.Host.Step();
+        var errors = run.Host.Errors.Count;
+        Assert.False(SavedDeck.Write([.. SavedDeck.Read()]));
+        Assert.Equal(errors + 1, run.Host.Errors.Count);
         Assert.False(SaveNotice.instance.gameObject.activeSelf);
-        Assert.Equal(3, GameController.instance.blackLibrary.cards.Count + GameController.instance.whiteLibrary.cards.Count);
     }
 }
