@@ -27,7 +27,7 @@ public static class MapSceneBuilder
     private const float NodeRadius = 0.64f;
 
     private static readonly Vector2 RewardFace = new(180, 252);
-    private static readonly Vector2 BagFace = new(126, 176);
+    private static readonly Vector2 BagFace = new(120, 168);
     private static readonly Vector2 DeckFace = new(80, 112);
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
@@ -172,7 +172,7 @@ public static class MapSceneBuilder
         {
             heights[f - 1] = FloorY(f);
             var at = new Vector3(-5.75f, FloorY(f), 0);
-            Sprite(holder.transform, "Rule", "map/floor_rule", at + new Vector3(0.75f, 0, 0), new Vector2(0.9f, 0.08f), Palette.Bone.WithAlpha(0.35f));
+            Sprite(holder.transform, "Rule", "map/floor_rule", at + new Vector3(0.75f, 0, 0), new Vector2(0.9f, 0.035f), Palette.Bone.WithAlpha(0.25f));
             plates[f - 1] = Sprite(holder.transform, "Floor" + Battle.NumberText.Of(f), "map/floor_plate", at, new Vector2(0.66f, 0.66f), Palette.Ink2);
             numbers[f - 1] = WorldText(plates[f - 1].transform, Battle.NumberText.Of(f), Vector3.Zero, 0.27f, Palette.Bone2, 0.6f, bold: true);
         }
@@ -290,7 +290,7 @@ public static class MapSceneBuilder
         var screen = ScreenParts.Node(name, parent, Vector3.Zero);
         var backdrop = ScreenParts.Node("Backdrop", screen.transform, new Vector3(640, 360, 0));
         ScreenParts.Picture(backdrop, null, new Vector2(1280, 720), Palette.Ink.WithAlpha(0.86f), pickable: true);
-        ScreenParts.Picture(ScreenParts.Node("Frame", screen.transform, new Vector3(640, 360, 0)), "ui/panel", frame);
+        ScreenParts.Picture(ScreenParts.Node("Frame", screen.transform, new Vector3(640, 360, 0)), "map/panel_wide", frame);
         screen.SetActive(false);
         return screen;
     }
@@ -318,16 +318,17 @@ public static class MapSceneBuilder
     {
         var panel = Screen(screens, "GetCardUI", new Vector2(1000, 620));
         var ui = panel.AddComponent<GetCardUI>();
-        ScreenParts.Label(panel.transform, "Title", "Choose a card", new Vector3(640, 610, 0), 34, Palette.Bone, 600, bold: true);
-        ScreenParts.Label(panel.transform, "Subtitle", "Take one of these cards into your bag, or skip the reward", new Vector3(640, 568, 0), 17, Palette.Bone2, 700);
-        var row = ScreenParts.Node("Cards", panel.transform, new Vector3(640, 375, 0));
+        ScreenParts.Label(panel.transform, "Title", "Choose a card", new Vector3(640, 612, 0), 34, Palette.Bone, 600, bold: true);
+        Divider(panel.transform, 578);
+        ScreenParts.Label(panel.transform, "Subtitle", "Take one of these cards into your bag, or skip the reward", new Vector3(640, 548, 0), 17, Palette.Bone2, 700);
+        var row = ScreenParts.Node("Cards", panel.transform, new Vector3(640, 362, 0));
         row.AddComponent<HorizontalLayout>().spacing = 290;
         var entry = ScreenParts.Node("MapCard", panel.transform, new Vector3(640, 375, 0));
         entry.AddComponent<MapCards>();
         CardFace(entry, RewardFace, pickable: true, titleSize: 21, withNote: true);
         entry.AddComponent<Button>();
         entry.SetActive(false);
-        var skip = ScreenParts.TextButton(panel.transform, "Skip", new Vector3(640, 108, 0), new Vector2(200, 62));
+        var skip = ScreenParts.TextButton(panel.transform, "Skip", new Vector3(640, 84, 0), new Vector2(200, 62));
         skip.onClick = ui.CloseUI;
         skip.gameObject.name = "SkipReward";
         ui.closeUI = panel;
@@ -341,22 +342,23 @@ public static class MapSceneBuilder
         var panel = Screen(screens, "CardBag", new Vector2(1200, 660));
         bag = new GameObject("BagManager", screens).AddComponent<BagManager>();
         bag.bagPanel = panel;
-        ScreenParts.Label(panel.transform, "Title", "Your bag", new Vector3(560, 632, 0), 32, Palette.Bone, 300, bold: true);
-        bag.size = ScreenParts.Label(panel.transform, "Size", "", new Vector3(700, 632, 0), 28, Palette.Gold, 60, bold: true);
-        ScreenParts.Label(panel.transform, "Cards", "cards", new Vector3(755, 630, 0), 20, Palette.Bone2, 70);
-        bag.deleteText1 = ScreenParts.Label(panel.transform, "DeleteText1", "Remove one card from your bag", new Vector3(640, 590, 0), 22, Palette.Crimson, 700, bold: true).gameObject;
-        bag.deleteText2 = ScreenParts.Label(panel.transform, "DeleteText2", "Click the card you want to remove, or keep them all", new Vector3(640, 560, 0), 17, Palette.Bone2, 700).gameObject;
-        bag.lastCardText = ScreenParts.Label(panel.transform, "LastCardText", "Your last card cannot be removed", new Vector3(640, 560, 0), 17, Palette.Bone2, 700).gameObject;
+        ScreenParts.Label(panel.transform, "Title", "Your bag", new Vector3(570, 640, 0), 32, Palette.Bone, 300, bold: true);
+        bag.size = ScreenParts.Label(panel.transform, "Size", "", new Vector3(700, 640, 0), 28, Palette.Gold, 60, bold: true);
+        ScreenParts.Label(panel.transform, "Cards", "cards", new Vector3(755, 638, 0), 20, Palette.Bone2, 70);
+        Divider(panel.transform, 608);
+        bag.deleteText1 = ScreenParts.Label(panel.transform, "DeleteText1", "Remove one card from your bag", new Vector3(640, 578, 0), 22, Palette.Crimson, 700, bold: true).gameObject;
+        bag.deleteText2 = ScreenParts.Label(panel.transform, "DeleteText2", "Click the card you want to remove, or keep them all", new Vector3(640, 550, 0), 17, Palette.Bone2, 700).gameObject;
+        bag.lastCardText = ScreenParts.Label(panel.transform, "LastCardText", "Your last card cannot be removed", new Vector3(640, 550, 0), 17, Palette.Bone2, 700).gameObject;
         foreach (var hidden in new[] { bag.deleteText1, bag.deleteText2, bag.lastCardText }) hidden.SetActive(false);
 
         for (var r = 0; r < 2; r++)
         {
             for (var c = 0; c < SlotsPerPage / 2; c++)
             {
-                var slotObject = ScreenParts.Node("Slot" + Battle.NumberText.Of(r * 6 + c + 1), panel.transform, new Vector3(640 + (c - 2.5f) * 172, 432 - r * 238, 0));
+                var slotObject = ScreenParts.Node("Slot" + Battle.NumberText.Of(r * 6 + c + 1), panel.transform, new Vector3(640 + (c - 2.5f) * 168, 420 - r * 214, 0));
                 var slot = slotObject.AddComponent<CardPlace>();
-                slot.bg1 = ScreenParts.Picture(ScreenParts.Node("Choose", slotObject.transform, Vector3.Zero), "map/slot_choose", BagFace + new Vector2(34, 34));
-                slot.bg2 = ScreenParts.Picture(ScreenParts.Node("Chosen", slotObject.transform, Vector3.Zero), "map/slot_chosen", BagFace + new Vector2(34, 34));
+                slot.bg1 = ScreenParts.Picture(ScreenParts.Node("Choose", slotObject.transform, Vector3.Zero), "map/slot_choose", BagFace + new Vector2(26, 26));
+                slot.bg2 = ScreenParts.Picture(ScreenParts.Node("Chosen", slotObject.transform, Vector3.Zero), "map/slot_chosen", BagFace + new Vector2(26, 26));
                 slot.bg1.enabled = false;
                 slot.bg2.enabled = false;
                 slot.items = ScreenParts.Node("Items", slotObject.transform, Vector3.Zero);
@@ -370,27 +372,30 @@ public static class MapSceneBuilder
         bag.previousPage.GetComponent<Button>()!.onClick = bag.PreviousPage;
         bag.nextPage = PageArrow(panel.transform, "NextPage", new Vector3(1194, 330, 0), 0);
         bag.nextPage.GetComponent<Button>()!.onClick = bag.NextPage;
-        var pageLabel = ScreenParts.Node("Page", panel.transform, new Vector3(640, 148, 0));
+        var pageLabel = ScreenParts.Node("Page", panel.transform, new Vector3(1085, 62, 0));
         ScreenParts.Label(pageLabel.transform, "Page", "Page", new Vector3(-40, 0, 0), 17, Palette.Bone2, 60);
         bag.pageNumber = ScreenParts.Label(pageLabel.transform, "Number", "", new Vector3(0, 0, 0), 18, Palette.Bone, 30, bold: true);
         ScreenParts.Label(pageLabel.transform, "Of", "of", new Vector3(24, 0, 0), 17, Palette.Bone2, 30);
         bag.pageCount = ScreenParts.Label(pageLabel.transform, "Count", "", new Vector3(48, 0, 0), 18, Palette.Bone, 30, bold: true);
 
-        bag.CloseBagButton = ScreenParts.TextButton(panel.transform, "Close", new Vector3(640, 84, 0), new Vector2(200, 62));
+        bag.CloseBagButton = ScreenParts.TextButton(panel.transform, "Close", new Vector3(640, 62, 0), new Vector2(200, 62));
         bag.CloseBagButton.gameObject.name = "CloseBag";
-        var destroy = ScreenParts.TextButton(panel.transform, "Remove", new Vector3(530, 84, 0), new Vector2(200, 62));
+        var destroy = ScreenParts.TextButton(panel.transform, "Remove", new Vector3(530, 62, 0), new Vector2(200, 62));
         destroy.GetComponent<Image>()!.sprite = Resources.Load<Sprite>("map/button_remove");
         destroy.onClick = bag.destroyCard;
         destroy.gameObject.name = "RemoveCard";
         bag.destroyButton = destroy.gameObject;
         bag.destroyButton.SetActive(false);
-        var leave = ScreenParts.TextButton(panel.transform, "Keep all", new Vector3(750, 84, 0), new Vector2(200, 62));
+        var leave = ScreenParts.TextButton(panel.transform, "Keep all", new Vector3(750, 62, 0), new Vector2(200, 62));
         leave.onClick = bag.LeaveRemoval;
         leave.gameObject.name = "KeepAll";
         bag.leaveButton = leave.gameObject;
         bag.leaveButton.SetActive(false);
         return panel;
     }
+
+    private static void Divider(Transform parent, float y) =>
+        ScreenParts.Picture(ScreenParts.Node("Divider", parent, new Vector3(640, y, 0)), "map/divider", new Vector2(560, 24));
 
     private static GameObject PageArrow(Transform parent, string name, Vector3 at, float turn)
     {

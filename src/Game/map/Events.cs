@@ -11,7 +11,7 @@ public abstract class Events : Component
 {
     public static readonly Color OpenLight = Color.FromBytes(255, 0, 109);
     public static readonly Color DoneLight = Color.FromBytes(115, 82, 96);
-    /// <summary>A closed event that is not done is drawn faded, so the way ahead reads at a glance.</summary>
+    /// <summary>An event out of reach, or left behind on a passed floor, is drawn faded, so the way reads at a glance.</summary>
     public static readonly Color ClosedTint = new(0.55f, 0.5f, 0.56f, 0.75f);
 
     public bool isOpen;
@@ -60,7 +60,8 @@ public abstract class Events : Component
             lightSprite.enabled = true;
             lightSprite.color = DoneLight;
         }
-        picture.color = isOpen || isSuccess ? Color.white : ClosedTint;
+        // A floor passed shows the event taken at full strength and the ones left behind faded.
+        picture.color = isOpen || (isSuccess && MapController.route.Contains(eventNums)) ? Color.white : ClosedTint;
     }
 
     protected sealed override void OnMouseClick()

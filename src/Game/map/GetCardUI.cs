@@ -22,6 +22,9 @@ public sealed class GetCardUI : Component
     public void GetCard()
     {
         isGetCard = false;
+        // The row holds only this offer: a card taken from an earlier one would still take a place in the row.
+        var row = cards.transform;
+        for (var i = row.childCount - 1; i >= 0; i--) GameObject.Destroy(row.GetChild(i).gameObject);
         for (var i = 0; i < Content.MapLoader.Offers; i++)
         {
             var entry = GameObject.Instantiate(mapcard, cards.transform);

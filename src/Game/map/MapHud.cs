@@ -35,6 +35,8 @@ public sealed class MapHud : Component
             var floors = floorY.Length;
             var map = MapController.instance;
             if (Exists(map) && map.runIsComplete) return floors;
+            // A reward or removal raises the level as it opens; until it is over the player is still on its floor.
+            if (Exists(map) && MapController.isOpenEvent && map.lastEvent is { } open) return open.floor;
             return Math.Clamp(SceneController.level + 1, 1, Math.Max(1, floors));
         }
     }

@@ -3,8 +3,8 @@ namespace Obverse.Game.Map;
 using Obverse.Game.Content;
 using Obverse.Platform;
 
-/// <summary>The dotted path from one event to a successor: gold where the run walked, glowing where it can go
-/// next, faint everywhere else.</summary>
+/// <summary>The dotted path from one event to a successor: gold where the run walked, glowing from the event
+/// taken last to where it can go next, faint everywhere else.</summary>
 public sealed class MapPath : Component
 {
     public static readonly Color Walked = Palette.Gold;
@@ -17,7 +17,9 @@ public sealed class MapPath : Component
 
     protected override void Update()
     {
-        var colour = WasWalked() ? Walked : from.isSuccess && to.isOpen ? Ahead : Untaken;
+        var route = MapController.route;
+        var fromLast = route.Count > 0 && route[^1] == from.eventNums;
+        var colour = WasWalked() ? Walked : fromLast && to.isOpen ? Ahead : Untaken;
         for (var i = 0; i < dots.Length; i++) dots[i].color = colour;
     }
 
