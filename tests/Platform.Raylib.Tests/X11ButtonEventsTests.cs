@@ -66,6 +66,7 @@ public sealed class X11ButtonEventsTests : IDisposable
     [Theory]
     [InlineData(":12345")]    // no server there
     [InlineData("not a display")]
+    [InlineData("")]          // no X at all, as on Windows and macOS
     public void Where_no_X_server_answers_there_is_no_reader(string display)
     {
         Assert.Null(X11ButtonEvents.Open(display));
