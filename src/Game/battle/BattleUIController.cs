@@ -4,7 +4,8 @@ using Obverse.Game.Cards;
 using Obverse.Platform;
 
 /// <summary>Writes both heroes' health and both piles' sizes into their labels every frame, and shows the
-/// enlarged picture of the card under the pointer with its name and description.</summary>
+/// enlarged picture of the card under the pointer with both its faces: on the side of the screen away from the
+/// pointer, with the card's own numbers when it is a card in play.</summary>
 public sealed class BattleUIController : Component
 {
     public Text EnemyHealth = null!;
@@ -13,25 +14,14 @@ public sealed class BattleUIController : Component
     public Text CardsNum_W = null!;
     public CardLibrary white = null!;
     public CardLibrary black = null!;
+    /// <summary>The big face of <see cref="faces"/>.</summary>
     public Image cardShow = null!;
-    public Text? cardTitle;
-    public Text? cardNote;
-    /// <summary>Caption inks on the light ground of a white face's preview; the labels' own colours serve on a
-    /// black face's dark ground.</summary>
-    public Color titleOnLight;
-    public Color noteOnLight;
+    public CardFaces faces = null!;
+    /// <summary>Where the enlarged card stands while the pointer is on the left of the screen, and on the right.</summary>
+    public System.Numerics.Vector3 rightPlace;
+    public System.Numerics.Vector3 leftPlace;
 
     public static Sprite? cardSprite;
-
-    private Sprite? _captioned;
-    private Color _titleOnDark;
-    private Color _noteOnDark;
-
-    protected override void Start()
-    {
-        if (cardTitle is not null) _titleOnDark = cardTitle.color;
-        if (cardNote is not null) _noteOnDark = cardNote.color;
-    }
 
     protected override void Update()
     {
@@ -41,26 +31,23 @@ public sealed class BattleUIController : Component
         CardsNum_W.text = NumberText.Of(white.cards.Count);
 
         var shown = cardSprite;
-        if (shown is not null) cardShow.sprite = shown;
-        var alpha = shown is null ? 0f : 1f;
-        cardShow.color = cardShow.color.WithAlpha(alpha);
-        Caption(shown, alpha);
+        if (shown is null || !PreviewTexts.TryGet(shown, out var data, out var face, out var enemy))
+        {
+            // The last picture stays on it, invisible.
+            faces.Hide();
+            return;
+        }
+        var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
+        faces.transform.localPosition = onRight ? leftPlace : rightPlace;
+        faces.OtherOnLeft(!onRight);
+        if (LiveCard(data) is { } live && live.bwEnum == face) faces.Show(live, !enemy);
+        else faces.Show(data, face, !enemy);
     }
 
-    private void Caption(Sprite? shown, float alpha)
+    /// <summary>The card under the pointer, when it is a card of this kind: its numbers are its own.</summary>
+    private static Cards? LiveCard(CardsData data)
     {
-        if (cardTitle is null || cardNote is null) return;
-        if (shown is not null && shown != _captioned)
-        {
-            _captioned = shown;
-            PreviewTexts.TryGet(shown, out var title, out var note, out var face);
-            cardTitle.text = title;
-            cardNote.text = note;
-            var light = face == BWEnum.white;
-            cardTitle.color = light ? titleOnLight : _titleOnDark;
-            cardNote.color = light ? noteOnLight : _noteOnDark;
-        }
-        cardTitle.color = cardTitle.color.WithAlpha(alpha);
-        cardNote.color = cardNote.color.WithAlpha(alpha);
+        var card = Engine.Current.DrawList.Pick(Input.mousePosition)?.GetComponent<Cards>();
+        return card is not null && ReferenceEquals(card.cardsData, data) ? card : null;
     }
 }

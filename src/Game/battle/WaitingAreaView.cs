@@ -1,28 +1,61 @@
 namespace Obverse.Game.Battle;
 
+using Obverse.Game.Cards;
+using Obverse.Game.Enemy;
 using Obverse.Platform;
 
-/// <summary>Shows how many enemy cards wait to enter one enemy field.</summary>
+/// <summary>
+/// The enemy's plan for one field: the first cards waiting to enter it, in order, each small with when it enters,
+/// and how many more wait behind them. Each shown card can be hovered like any card.
+/// </summary>
 public sealed class WaitingAreaView : Component
 {
-    private static readonly string[] s_counts = Counts();
+    private static readonly string[] s_more = More();
 
     public BattleField field = null!;
+    /// <summary>The band the plan is drawn on.</summary>
     public Image slot = null!;
-    public Text count = null!;
+    public Image[] faces = [];
+    public Image[] tags = [];
+    public Text[] dues = [];
+    public PlanCardHover[] hovers = [];
+    public Text more = null!;
+    /// <summary>World units between the shown cards' middles.</summary>
+    public float spacing;
+
+    /// <summary>Every card waiting at the field, in the order they enter, and when each does.</summary>
+    public readonly List<EnemyCards> waiting = new();
+    public readonly List<string> waitingDues = new();
 
     protected override void Update()
     {
-        var waiting = field.waitingAreaCards.Count;
-        slot.color = slot.color.WithAlpha(waiting > 0 ? 1f : 0.35f);
-        count.text = waiting < s_counts.Length ? s_counts[waiting] : NumberText.Of(waiting);
+        var gc = GameController.instance;
+        if (!Exists(gc)) return;
+        EnemyPlan.Read(field, gc, waiting, waitingDues);
+        // An empty plan shows the bare slot; a lone card stands in the middle.
+        slot.enabled = waiting.Count == 0;
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var x = waiting.Count == 1 ? 0f : (i - (faces.Length - 1) / 2f) * spacing;
+            faces[i].transform.localPosition = new System.Numerics.Vector3(x, faces[i].transform.localPosition.Y, 0);
+            var shown = i < waiting.Count;
+            faces[i].enabled = shown;
+            tags[i].enabled = shown;
+            dues[i].enabled = shown;
+            hovers[i].card = shown ? waiting[i] : null;
+            if (!shown) continue;
+            var card = waiting[i];
+            faces[i].sprite = card.FaceOf(card.bwEnum);
+            dues[i].text = waitingDues[i];
+        }
+        var behind = waiting.Count - faces.Length;
+        more.text = behind > 0 ? s_more[Math.Min(behind, s_more.Length - 1)] : "";
     }
 
-    private static string[] Counts()
+    private static string[] More()
     {
-        var counts = new string[21];
-        counts[0] = "";
-        for (var i = 1; i < counts.Length; i++) counts[i] = "\u00d7" + NumberText.Of(i);
-        return counts;
+        var texts = new string[100];
+        for (var i = 0; i < texts.Length; i++) texts[i] = "+" + NumberText.Of(i);
+        return texts;
     }
 }

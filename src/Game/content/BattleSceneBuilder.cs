@@ -22,6 +22,11 @@ public static class BattleSceneBuilder
     public const int StartBlackCost = 5;
     public const int StartWhiteCost = 5;
 
+    /// <summary>Where the enlarged card stands, in design pixels: right of the board, or left while the pointer is
+    /// on the right half.</summary>
+    private static readonly Vector3 PreviewRight = new(1100, 300, 0);
+    private static readonly Vector3 PreviewLeft = new(180, 300, 0);
+
     private static readonly Color LightDark = new(0.41960785f, 0.06666667f, 0.20784314f, 1f);
 
     /// <summary>The scene's own enemy script, used when nothing hands one over.</summary>
@@ -122,7 +127,7 @@ public static class BattleSceneBuilder
         CostBar(hud.transform, playerHero);
         var endTurn = TurnDisplay(hud.transform);
         Pace(hud.transform);
-        var preview = Preview(hud.transform, out var previewTitle, out var previewNote);
+        var preview = CardFacesBuilder.Build(hud.transform, "CardShow", PreviewRight);
 
         // The hand, drawn by the interface camera.
         var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);
@@ -168,11 +173,10 @@ public static class BattleSceneBuilder
         battleUi.CardsNum_W = whiteCount;
         battleUi.black = blackLibrary;
         battleUi.white = whiteLibrary;
-        battleUi.cardShow = preview;
-        battleUi.cardTitle = previewTitle;
-        battleUi.cardNote = previewNote;
-        battleUi.titleOnLight = Palette.Ink2;
-        battleUi.noteOnLight = Palette.Plum;
+        battleUi.faces = preview;
+        battleUi.cardShow = preview.big;
+        battleUi.rightPlace = PreviewRight;
+        battleUi.leftPlace = PreviewLeft;
 
         foreach (var root in roots) root.SetActive(true);
         GuideBuilder.Build(controller);
@@ -297,13 +301,29 @@ public static class BattleSceneBuilder
         return field;
     }
 
+    /// <summary>The enemy's plan above one enemy field: its first two waiting cards with when they enter.</summary>
     private static void WaitingArea(Transform parent, BattleField field, int i)
     {
         var go = Node("Waiting" + BattleLayout.FieldIndex(i), parent, new Vector3(BattleLayout.FieldX[i], BattleLayout.WaitingY, 0));
         var view = go.AddComponent<WaitingAreaView>();
         view.field = field;
-        view.slot = Picture(go, "ui/waiting_slot", new Vector2(0.4f, 0.56f));
-        view.count = Caption(go.transform, "", new Vector3(0.42f, 0, 0), 0.2f, Palette.Bone2, new Vector2(0.5f, 0.3f), bold: true);
+        view.slot = Picture(go, "ui/waiting_slot", new Vector2(0.4f, 0.56f), Color.white.WithAlpha(0.35f));
+        view.spacing = 0.86f;
+        const int shown = 2;
+        view.faces = new Image[shown];
+        view.tags = new Image[shown];
+        view.dues = new Text[shown];
+        view.hovers = new PlanCardHover[shown];
+        for (var k = 0; k < shown; k++)
+        {
+            var card = Node("Planned" + BattleLayout.FieldIndex(k), go.transform, new Vector3(0, 0.05f, 0));
+            view.faces[k] = Picture(card, null, new Vector2(0.44f, 0.616f), pickable: true);
+            view.hovers[k] = card.AddComponent<PlanCardHover>();
+            var tag = Node("Due", card.transform, new Vector3(0, -0.29f, 0));
+            view.tags[k] = Picture(tag, null, new Vector2(0.84f, 0.2f), Palette.Ink2.WithAlpha(0.9f));
+            view.dues[k] = Caption(tag.transform, "", Vector3.Zero, 0.16f, Palette.Bone, new Vector2(0.84f, 0.2f), bold: true);
+        }
+        view.more = Caption(go.transform, "", new Vector3(0.82f, 0.2f, 0), 0.18f, Palette.Bone2, new Vector2(0.4f, 0.26f), bold: true);
     }
 
     private static void CostBar(Transform hud, Player player)
@@ -420,16 +440,6 @@ public static class BattleSceneBuilder
         note.plate = Picture(plate, null, new Vector2(300, 38), Palette.Ink2);
         note.label = Caption(plate.transform, "", Vector3.Zero, 20, Palette.Bone, new Vector2(300, 28), bold: true);
         return note;
-    }
-
-    private static Image Preview(Transform hud, out Text title, out Text note)
-    {
-        var go = Node("CardShow", hud, new Vector3(1100, 300, 0));
-        var image = Picture(go, null, new Vector2(270, 378), Color.white.WithAlpha(0f));
-        title = Caption(go.transform, "", new Vector3(0, -72, 0), 22, Palette.Bone, new Vector2(240, 30), bold: true);
-        note = Caption(go.transform, "", new Vector3(0, -128, 0), 15, Palette.Bone2, new Vector2(236, 80));
-        note.wrap = true;
-        return image;
     }
 
     private static void EndPanel(Camera uiCamera, GameObject root, out GameObject showGoel)

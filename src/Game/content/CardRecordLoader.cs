@@ -326,8 +326,8 @@ public static class CardRecordLoader
     private static void RegisterPreviews(Cards template)
     {
         var data = template.cardsData;
-        var title = data.title;
-        if (data.spriteShowCard_B is { } black) PreviewTexts.Register(black, title, data.BNote, BWEnum.black);
-        if (data.spriteShowCard_W is { } white) PreviewTexts.Register(white, title, data.WNote, BWEnum.white);
+        var enemy = template is EnemyCards;
+        if (data.spriteShowCard_B is { } black) PreviewTexts.Register(black, data, BWEnum.black, enemy);
+        if (data.spriteShowCard_W is { } white) PreviewTexts.Register(white, data, BWEnum.white, enemy);
     }
 }

@@ -88,8 +88,8 @@ public class ViewTests
         b.Host.Step();
         Assert.Same(card.showCardImage, ui.cardShow.sprite);
         Assert.Equal(1f, ui.cardShow.color.a);
-        Assert.Equal(card.cardsData.title, ui.cardTitle!.text);
-        Assert.Equal(card.cardsData.BNote, ui.cardNote!.text);
+        Assert.Equal(card.cardsData.title, ui.faces.bigTitle.text);
+        Assert.Equal(card.cardsData.BNote, ui.faces.bigNote.text);
 
         b.Host.MoveTo(new Vector2(640, 700));
         b.Host.Step();

@@ -28,9 +28,9 @@ public class PreviewCaptionTests
         {
             b.host.MoveTo(b.PointOnTopOf(card));
             b.host.Step();
-            Assert.Equal(card.cardsData.title, ui.cardTitle!.text);
-            Assert.Equal(1f, ui.cardTitle.color.a);
-            foreach (var ink in new[] { ui.cardTitle.color, ui.cardNote!.color })
+            Assert.Equal(card.cardsData.title, ui.faces.bigTitle.text);
+            Assert.Equal(1f, ui.faces.bigTitle.color.a);
+            foreach (var ink in new[] { ui.faces.bigTitle.color, ui.faces.bigNote.color })
                 Assert.True(light ? Lightness(ink) < 0.3f : Lightness(ink) > 0.7f, $"{card.name}: ink of lightness {Lightness(ink)}");
         }
     }

@@ -1,0 +1,55 @@
+namespace Obverse.Game.Battle;
+
+using Obverse.Game.Enemy;
+using Obverse.Platform;
+
+/// <summary>
+/// When each card waiting at an enemy field will enter, in the player's words. The enemy places, in each of its
+/// stages, the first waiting card of every empty field once that card's turn has come; a card behind another waits
+/// for the one in front to enter and die; a card at an occupied field waits for the field to be freed.
+/// </summary>
+public static class EnemyPlan
+{
+    public const string ThisTurn = "this turn";
+    public const string NextTurn = "next turn";
+    public const string WhenFree = "when free";
+    public const string Later = "later";
+
+    private static readonly string[] s_inTurns = InTurns();
+
+    /// <summary>The due of the card at <paramref name="index"/> of the field's waiting area.</summary>
+    public static string Due(BattleField field, int index, GameController gc)
+    {
+        if (index > 0) return Later;
+        if (Component.Exists(field.cardsInField)) return WhenFree;
+        // The enemy's placement in this turn is over once its stage has begun; the next one follows the next turn.
+        var enemyPlays = gc.gameStage is GameStage.EnemyStage or GameStage.EndTurn;
+        var placing = enemyPlays ? gc.turn + 1 : gc.turn;
+        var turns = Math.Max(field.waitingAreaCards[0].enemyTurn, placing) - gc.turn;
+        return turns switch
+        {
+            <= 0 => ThisTurn,
+            1 => NextTurn,
+            _ => s_inTurns[Math.Min(turns, s_inTurns.Length - 1)],
+        };
+    }
+
+    /// <summary>The field's queue as the player sees it: every waiting card, in order, with its due.</summary>
+    public static void Read(BattleField field, GameController gc, List<EnemyCards> cards, List<string> dues)
+    {
+        cards.Clear();
+        dues.Clear();
+        for (var i = 0; i < field.waitingAreaCards.Count; i++)
+        {
+            cards.Add(field.waitingAreaCards[i]);
+            dues.Add(Due(field, i, gc));
+        }
+    }
+
+    private static string[] InTurns()
+    {
+        var texts = new string[100];
+        for (var i = 0; i < texts.Length; i++) texts[i] = "in " + NumberText.Of(i) + " turns";
+        return texts;
+    }
+}
