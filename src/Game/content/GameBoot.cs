@@ -27,7 +27,7 @@ public static class GameBoot
             else Log.Error(problem.ToString());
         }
 
-        engine.Scenes.Register(TitleScene, BuildPlaceholderTitle);
+        engine.Scenes.Register(TitleScene, TitleSceneBuilder.Build);
         engine.Scenes.Register(MapScene, MapSceneBuilder.Build);
         engine.Scenes.Register(BattleScene, BattleSceneBuilder.Build);
         BattleSceneBuilder.defaultScript = content.levels.Count > 0 ? content.levels.First().Value : null;
@@ -92,32 +92,5 @@ public static class GameBoot
         foreach (var problem in problems)
             if (problem.file == file) Log.Error(problem.ToString());
         return 1;
-    }
-
-    private static void BuildPlaceholderTitle()
-    {
-        var canvasObject = new GameObject("TitleCanvas");
-        canvasObject.AddComponent<Canvas>();
-        var backdrop = new GameObject("Backdrop", canvasObject.transform);
-        backdrop.transform.localPosition = new Vector3(640, 360, 0);
-        var image = backdrop.AddComponent<Image>();
-        image.size = new Vector2(1280, 720);
-        image.color = new Color(0.08f, 0.07f, 0.1f);
-        AddLabel(canvasObject, "Title", "OBVERSE", 96, 420, new Color(0.94f, 0.91f, 0.78f));
-        var prompt = AddLabel(canvasObject, "Prompt", "Press any key", 32, 250, new Color(0.73f, 0.12f, 0.23f));
-        prompt.gameObject.AddComponent<CoverText>();
-    }
-
-    /// <summary>A centred label one line high, across the middle of the screen at height y.</summary>
-    private static Text AddLabel(GameObject canvas, string name, string text, float fontSize, float y, Color colour)
-    {
-        var label = new GameObject(name, canvas.transform);
-        label.transform.localPosition = new Vector3(640, y, 0);
-        var t = label.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.size = new Vector2(1000, fontSize * 1.3f);
-        t.color = colour;
-        return t;
     }
 }
