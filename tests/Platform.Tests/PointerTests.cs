@@ -86,6 +86,23 @@ public sealed class PointerTests : EngineTest
     }
 
     [Fact]
+    public void A_lifted_pointer_is_over_nothing_until_it_comes_back()
+    {
+        host.MoveTo(CardAt);
+        host.LiftPointer();
+        Assert.Equal(new[] { "panel:Enter", "card:Enter", "card:Exit", "panel:Exit" }, Journal.Entries);
+
+        // What slides under the place the pointer left is not entered until the pointer is back.
+        Journal.Clear();
+        _canvas.Find("field")!.position = new Vector3(CardAt + new Vector2(0, 300), 0);
+        host.Input.pointer = CardAt + new Vector2(0, 300);
+        host.Step(3);
+        Assert.Empty(Journal.Entries);
+        host.MoveTo(CardAt + new Vector2(0, 300));
+        Assert.Equal(new[] { "field:Enter" }, Journal.Entries);
+    }
+
+    [Fact]
     public void A_click_goes_to_the_topmost_element_and_needs_the_release_on_it()
     {
         host.Click(CardAt);

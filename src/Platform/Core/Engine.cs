@@ -3,7 +3,7 @@ namespace Obverse.Platform;
 /// <summary>
 /// One running game world and its frame. Each <see cref="Step"/> runs, in this order: pointer events (UI first, then
 /// colliders), Start of new components, Update of active components (older objects first), routines, tweens and the
-/// camera blend, removal of destroyed objects and a requested scene load, and the draw list for the backend.
+/// camera blend, removal of destroyed objects and a requested scene load; the draw list is built again when next read.
 /// The host samples input into <see cref="Input"/> before each step.
 /// </summary>
 public sealed class Engine
@@ -133,7 +133,7 @@ public sealed class Engine
         var loaded = Scenes.TryApplyPendingLoad();
         if (loaded) FlushDestroyed();
 
-        DrawList.Build(this);
+        DrawList.Invalidate(this);
         if (_sceneStarting && !loaded && CollectAfterSceneStart) GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         _sceneStarting = loaded;
     }

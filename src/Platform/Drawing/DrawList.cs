@@ -5,7 +5,8 @@ namespace Obverse.Platform;
 /// <summary>
 /// What the frame shows, back to front: layers by sorting order (graphics outside every layer first, through the
 /// main camera), and within a layer the hierarchy, depth first. A switched-off layer hides what is in it.
-/// Rebuilt each frame into reused storage.
+/// Rebuilt into reused storage when it is first read after a frame: a headless run that neither draws nor points
+/// at anything never builds it.
 /// </summary>
 public sealed class DrawList
 {
@@ -13,15 +14,52 @@ public sealed class DrawList
     private readonly List<Canvas> _layers = new();
     private readonly List<Graphic> _graphics = new();
 
-    public int Count { get; private set; }
-    public Color clearColour { get; private set; } = Color.black;
-    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
+    private Engine? _staleIn;
+    private int _count;
+    private Color _clearColour = Color.black;
 
-    internal void Build(Engine engine)
+    public int Count
     {
-        Count = 0;
+        get
+        {
+            Refresh();
+            return _count;
+        }
+    }
+
+    public Color clearColour
+    {
+        get
+        {
+            Refresh();
+            return _clearColour;
+        }
+    }
+
+    public ReadOnlySpan<DrawCommand> Commands
+    {
+        get
+        {
+            Refresh();
+            return _commands.AsSpan(0, _count);
+        }
+    }
+
+    /// <summary>The frame has changed what is shown; the list is built again when next read.</summary>
+    internal void Invalidate(Engine engine) => _staleIn = engine;
+
+    private void Refresh()
+    {
+        if (_staleIn is not { } engine) return;
+        _staleIn = null;
+        Build(engine);
+    }
+
+    private void Build(Engine engine)
+    {
+        _count = 0;
         var main = Camera.main;
-        clearColour = main?.backgroundColor ?? Color.black;
+        _clearColour = main?.backgroundColor ?? Color.black;
 
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -97,8 +135,8 @@ public sealed class DrawList
         var q = t.rotation;
         var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
 
-        if (Count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
-        ref var c = ref _commands[Count++];
+        if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
+        ref var c = ref _commands[_count++];
         c.graphic = g;
         c.center = center;
         c.size = new Vector2(g.size.X * scale.X, g.size.Y * scale.Y) * ppu;
@@ -121,10 +159,11 @@ public sealed class DrawList
         }
     }
 
-    /// <summary>The topmost pickable element under a screen point, as drawn in the last frame.</summary>
+    /// <summary>The topmost pickable element under a screen point, as the last frame left the screen.</summary>
     public GameObject? Pick(Vector2 point)
     {
-        for (var i = Count - 1; i >= 0; i--)
+        Refresh();
+        for (var i = _count - 1; i >= 0; i--)
         {
             ref var c = ref _commands[i];
             if (!c.pickable || c.graphic is SpriteRenderer) continue;

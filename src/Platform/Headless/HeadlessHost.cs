@@ -18,7 +18,12 @@ public sealed class HeadlessHost : IDisposable
     public List<string> Errors { get; } = new();
     public NullAudioDevice Audio { get; } = new();
 
-    public HeadlessHost(int seed = 1, string? dataDirectory = null, ResourceCatalog? resources = null, float stepSeconds = 1f / 60f)
+    /// <summary>Runs after every frame the host steps, before the next input is taken.</summary>
+    public Action? stepped;
+
+    /// <param name="keepLog">False keeps only the errors: a long run would otherwise hold every line it wrote.</param>
+    public HeadlessHost(int seed = 1, string? dataDirectory = null, ResourceCatalog? resources = null, float stepSeconds = 1f / 60f,
+        bool keepLog = true)
     {
         if (dataDirectory is null)
         {
@@ -30,7 +35,7 @@ public sealed class HeadlessHost : IDisposable
         {
             lock (LogLines)
             {
-                LogLines.Add(line);
+                if (keepLog) LogLines.Add(line);
                 if (level == LogLevel.Error) Errors.Add(line);
             }
         };
@@ -45,6 +50,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Input.Sample(Engine.Input);
             Engine.Step(StepSeconds);
+            stepped?.Invoke();
         }
     }
 
@@ -53,6 +59,14 @@ public sealed class HeadlessHost : IDisposable
     public void MoveTo(Vector2 point)
     {
         Input.pointer = point;
+        Input.pointerPresent = true;
+        Step();
+    }
+
+    /// <summary>Takes the pointer off the screen, as a finger leaves a touch screen, for one frame and on.</summary>
+    public void LiftPointer()
+    {
+        Input.pointerPresent = false;
         Step();
     }
 

@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputSource
     private bool _anyKey;
 
     public Vector2 pointer;
+    public bool pointerPresent = true;
 
     public void SetButton(int button, bool held) => _held[button] = held;
     public void QueueKey(Key key) => _keys.Add(key);
@@ -21,6 +22,7 @@ public sealed class ScriptedInput : IInputSource
     {
         state.BeginFrame();
         state.pointer = pointer;
+        state.pointerPresent = pointerPresent;
         state.SetButton(0, _held[0]);
         state.SetButton(1, _held[1]);
         foreach (var k in _keys) state.PressKey(k);

@@ -12,6 +12,10 @@ public sealed class InputState
 
     /// <summary>Pointer in design pixels, origin at the bottom left.</summary>
     public Vector2 pointer;
+
+    /// <summary>False while there is no pointer on the screen (a finger lifted off a touch screen): it is over
+    /// nothing.</summary>
+    public bool pointerPresent = true;
     public float wheel;
     public bool anyKeyHeld;
     public bool anyKeyPressed;

@@ -6,6 +6,10 @@ public sealed class Storage(string dataDirectory)
 {
     public string dataPath { get; } = dataDirectory;
 
+    /// <summary>False skips the wait for the disk: for throwaway saves (a simulated run's), where no crash can
+    /// cost a player anything and the wait would be most of the run's time.</summary>
+    public bool syncsToDisk = true;
+
     public static string Combine(string a, string b) => Path.Combine(a, b);
 
     public string PathOf(string fileName) => Path.Combine(dataPath, fileName);
@@ -27,7 +31,7 @@ public sealed class Storage(string dataDirectory)
             {
                 var bytes = System.Text.Encoding.UTF8.GetBytes(contents);
                 stream.Write(bytes);
-                stream.Flush(true);
+                stream.Flush(syncsToDisk);
             }
             File.Move(temp, path, overwrite: true);
             // The rename lives in the folder: without syncing it a power cut can bring back the old file.

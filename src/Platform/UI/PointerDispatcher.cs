@@ -36,7 +36,7 @@ public sealed class PointerDispatcher
         _data.button = 0;
         _last = pos;
 
-        var over = _engine.DrawList.Pick(pos);
+        var over = input.pointerPresent ? _engine.DrawList.Pick(pos) : null;
         _data.pointerEnter = over;
         if (over != _hovered)
         {
