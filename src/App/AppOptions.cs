@@ -1,4 +1,3 @@
-using System.Globalization;
 using Obverse.Platform;
 
 namespace Obverse.App;
@@ -17,6 +16,17 @@ public sealed class AppOptions
     public bool battle;
     public string? battleLevel;
     public bool help;
+    public int? simulate;
+    public string bot = "greedy";
+    public int jobs = 1;
+    public string? jsonPath;
+    public string? recordPath;
+    public string? replayPath;
+
+    /// <summary>Set in a process that plays one share of another's simulation: the runs whose number leaves this
+    /// remainder when divided by <see cref="shareCount"/>.</summary>
+    public int? share;
+    public int shareCount = 1;
 
     /// <summary>Frames to run before stopping; 0 runs until the window closes.</summary>
     public int FrameLimit => frames ?? (screenshotPath is not null || headless ? DefaultFrames : 0);
@@ -28,9 +38,16 @@ public sealed class AppOptions
           --seed N             seed of the game's randomness (default: from the clock; the seed is logged)
           --screenshot FILE    run some frames, write the window to FILE (PNG) and exit
           --frames N           frames to run with --screenshot or --headless (default 120)
-          --headless           run the game without a window (with --frames)
+          --headless           run the game without a window (with --frames or --replay)
           --battle [LEVEL]     start straight in a battle, optionally with the action script LEVEL
           --check-content      check every content file and exit (non-zero on the first bad one)
+          --simulate N         play N runs headless by a bot, check the rules on every frame, print the table
+                               (with --battle: N single battles, the levels in turn or LEVEL only)
+          --bot NAME           the bot of --simulate: greedy (plays to win) or random (any input) (default greedy)
+          --jobs J             processes that share the runs of --simulate (default 1)
+          --json FILE          also write the simulation's results to FILE as JSON (- for standard output)
+          --record FILE        write the seed and every input, frame by frame, to FILE, and the end state's hash
+          --replay FILE        play a recorded session again and print the end state's hash
           --help               show this help
         """;
 
@@ -39,34 +56,50 @@ public sealed class AppOptions
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(environment);
-        var o = new AppOptions();
-        string? dataDir = null;
-        for (var i = 0; i < args.Count; i++)
+        var line = new CommandLine();
+        var result = line.command.Parse(args);
+        if (result.UnmatchedTokens.Count > 0)
         {
-            var a = args[i];
-            switch (a)
-            {
-                case "--help" or "-h": o.help = true; break;
-                case "--data-dir": dataDir = Value(args, ref i, a); break;
-                case "--seed": o.seed = Number(args, ref i, a, int.MinValue); break;
-                case "--screenshot": o.screenshotPath = Value(args, ref i, a); break;
-                case "--frames": o.frames = Number(args, ref i, a, 1); break;
-                case "--headless": o.headless = true; break;
-                case "--check-content": o.checkContent = true; break;
-                case "--battle":
-                    o.battle = true;
-                    if (i + 1 < args.Count && !args[i + 1].StartsWith('-')) o.battleLevel = args[++i];
-                    break;
-                default:
-                    throw new UsageException(a.StartsWith('-') ? $"unknown option {Quoted.Cut(a)}" : $"unexpected argument {Quoted.Cut(a)}");
-            }
+            var a = result.UnmatchedTokens[0];
+            throw new UsageException(a.StartsWith('-') ? $"unknown option {Quoted.Cut(a)}" : $"unexpected argument {Quoted.Cut(a)}");
+        }
+        if (result.Errors.Count > 0) throw new UsageException(OneLine(result.Errors[0].Message));
+
+        var o = new AppOptions
+        {
+            help = result.GetValue(line.help),
+            seed = result.GetValue(line.seed),
+            screenshotPath = result.GetValue(line.screenshot),
+            frames = result.GetValue(line.frames),
+            headless = result.GetValue(line.headless),
+            checkContent = result.GetValue(line.checkContent),
+            battle = result.GetResult(line.battle) is not null,
+            battleLevel = result.GetValue(line.battle),
+            simulate = result.GetValue(line.simulate),
+            bot = result.GetValue(line.bot) ?? "greedy",
+            jobs = result.GetValue(line.jobs) ?? 1,
+            jsonPath = result.GetValue(line.json),
+            recordPath = result.GetValue(line.record),
+            replayPath = result.GetValue(line.replay),
+        };
+        if (result.GetValue(line.share) is { } share)
+        {
+            o.share = share.index;
+            o.shareCount = share.count;
         }
         if (o.headless && o.screenshotPath is not null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (o.screenshotPath is not null && !o.screenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--screenshot: {Quoted.Cut(o.screenshotPath)} is not a .png file name");
-        o.dataDirectory = Path.GetFullPath(dataDir ?? DefaultDataDirectory(environment));
+        if (o.simulate is null && (result.GetResult(line.bot) ?? result.GetResult(line.jobs) ?? result.GetResult(line.json)) is { } alone)
+            throw new UsageException($"{alone.IdentifierToken?.Value} goes with --simulate");
+        if (o.recordPath is not null && (o.headless || o.simulate is not null || o.replayPath is not null))
+            throw new UsageException("--record records a session in the window; drop --headless, --simulate and --replay");
+        if (o.replayPath is not null && o.simulate is not null) throw new UsageException("--replay and --simulate do not go together");
+        o.dataDirectory = Path.GetFullPath(result.GetValue(line.dataDir) ?? DefaultDataDirectory(environment));
         return o;
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 
     /// <summary>A level is named by a file of the content's levels folder and by nothing else (no path, no other
     /// folder).</summary>
@@ -100,21 +133,5 @@ public sealed class AppOptions
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "obverse");
-    }
-
-    private static string Value(IReadOnlyList<string> args, ref int i, string option)
-    {
-        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new UsageException($"{option} needs a value");
-        return args[++i];
-    }
-
-    private static int Number(IReadOnlyList<string> args, ref int i, string option, int min)
-    {
-        if (i + 1 >= args.Count) throw new UsageException($"{option} needs a number");
-        var text = args[++i];
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min)
-            throw new UsageException(min == 1 ? $"{option} needs a whole number of at least 1, not {Quoted.Cut(text)}" : $"{option} needs a whole number, not {Quoted.Cut(text)}");
-        return n;
     }
 }
