@@ -6,8 +6,10 @@ namespace Obverse.App;
 /// and the seed, so that the run can be repeated.</summary>
 public static class CrashLog
 {
-    /// <summary>Writes the crash file and returns its path, or null when even that failed.</summary>
-    public static string? Write(string dataDirectory, Exception exception, string version, int seed, IReadOnlyList<string> args)
+    /// <summary>Writes the crash file and returns its path, or null when even that failed. The replay of the
+    /// session so far, when there is one, ends the file: cut from there, it plays the crash again with --replay.</summary>
+    public static string? Write(string dataDirectory, Exception exception, string version, int seed, IReadOnlyList<string> args,
+        string? replay = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(args);
@@ -28,6 +30,7 @@ public static class CrashLog
                 "",
                 exception.ToString(),
                 "");
+            if (replay is not null) text += "\nreplay of the session (from the next line on, a file for --replay):\n" + replay;
             File.WriteAllText(path, text);
             return path;
         }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using Obverse.Game.Content;
+using Obverse.Game.Shell;
+using Obverse.Game.Sim;
 using Obverse.Platform;
 using Obverse.Platform.Raylib;
 
@@ -10,6 +12,9 @@ namespace Obverse.App;
 public static class Program
 {
     private const float HeadlessStep = 1f / 60f;
+
+    /// <summary>The session being played, recorded frame by frame: written by --record, and into a crash log.</summary>
+    private static ReplayFile? s_session;
 
     private static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -39,9 +44,11 @@ public static class Program
             return 0;
         }
 
-        StderrLog.Install();
         game.battle = options.battle;
         game.battleLevel = options.battleLevel;
+        if (options.simulate is not null) return Simulation.Run(options, game, options.seed ?? 1);
+
+        StderrLog.Install();
         if (options.checkContent) return GameBoot.CheckContent(game.contentRoot);
 
         var seed = options.seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
@@ -52,6 +59,7 @@ public static class Program
         try
         {
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"Obverse {Version}, seed {seed}, data in {options.dataDirectory}"));
+            if (options.replayPath is not null) return Replay(options);
             return options.headless ? RunHeadless(options, game, seed) : RunWindow(options, game, seed);
         }
         catch (DisplayUnavailableException e)
@@ -71,6 +79,8 @@ public static class Program
         var engine = new Engine(new Storage(options.dataDirectory), new SeededRandom(seed));
         if (audio is not null) engine.Audio = audio;
         GameBoot.Install(engine, game);
+        s_session = new ReplayFile { seed = seed, battle = game.battle, battleLevel = game.battleLevel };
+        engine.recording = s_session.recording;
         return engine;
     }
 
@@ -101,7 +111,9 @@ public static class Program
                     var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
                 };
-                return host.Run(engine);
+                var code = host.Run(engine);
+                if (options.recordPath is { } path) SaveRecording(path, engine);
+                return code;
             }
             finally { engine.Shutdown(); }
         }
@@ -136,9 +148,76 @@ public static class Program
         finally { engine.Shutdown(); }
     }
 
+    /// <summary>Writes the recorded session with the hash of the state it ended in.</summary>
+    private static void SaveRecording(string path, Engine engine)
+    {
+        var session = s_session!;
+        session.endHash = StateHash.Of(engine);
+        session.Save(path);
+        Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Recorded {session.recording.frames} frames to {path}; end state hash {session.endHash}"));
+    }
+
+    /// <summary>Plays a recorded session again, checking the rules on every frame, and compares the end state's
+    /// hash with the recorded one: 0 when they match, 1 when not.</summary>
+    private static int Replay(AppOptions options)
+    {
+        ReplayFile file;
+        try
+        {
+            using var reader = new StreamReader(options.replayPath!);
+            file = ReplayFile.Read(reader);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error($"{Quoted.Cut(options.replayPath!)}: {e.Message}");
+            return 2;
+        }
+        var game = new GameOptions { battle = file.battle, battleLevel = file.battleLevel };
+        RunState.Reset();
+        var engine = new Engine(new Storage(options.dataDirectory), new SeededRandom(file.seed));
+        string hash;
+        try
+        {
+            GameBoot.Install(engine, game);
+            if (options.headless) PlayBack(engine, file.recording);
+            else
+            {
+                using var host = new RaylibHost(new RaylibHostSettings
+                {
+                    contentRoot = game.contentRoot,
+                    cacheDirectory = Path.Combine(options.dataDirectory, "cache", "art"),
+                    replay = file.recording,
+                });
+                host.Run(engine);
+            }
+            hash = StateHash.Of(engine);
+        }
+        finally { engine.Shutdown(); }
+        Console.Out.WriteLine("end state hash " + hash);
+        if (file.endHash.Length == 0 || file.endHash == hash) return 0;
+        Log.Error($"the replay ended in another state than the recording ({file.endHash})");
+        return 1;
+    }
+
+    private static void PlayBack(Engine engine, InputRecording recording)
+    {
+        var checks = new FrameChecks();
+        var broken = false;
+        for (var frame = 1; frame <= recording.frames && !engine.QuitRequested; frame++)
+        {
+            var (step, input) = recording.At(frame);
+            engine.Input.Restore(input);
+            engine.Step(step);
+            if (broken || checks.Check(engine.time) is not { } rule) continue;
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"frame {engine.frameCount}: {rule}"));
+            broken = true;
+        }
+    }
+
     private static void ReportCrash(AppOptions options, Exception e, int seed, string[] args)
     {
-        var path = CrashLog.Write(options.dataDirectory, e, Version, seed, args);
+        var path = CrashLog.Write(options.dataDirectory, e, Version, seed, args, s_session?.Text());
         StderrLog.Write(LogLevel.Error, "Obverse stopped on an unexpected error: " + e.GetType().Name + ": " + e.Message);
         StderrLog.Write(LogLevel.Error, path is null ? "the crash log could not be written" : "crash log: " + path);
     }

@@ -93,8 +93,23 @@ public sealed class RaylibHost : IDisposable
             ExitCode = 0;
             return false;
         }
-        var dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
-        Input.Sample(engine.Input);
+        float dt;
+        if (_settings.replay is { } replay)
+        {
+            if (FramesRun >= replay.frames)
+            {
+                ExitCode = 0;
+                return false;
+            }
+            var (step, input) = replay.At(FramesRun + 1);
+            engine.Input.Restore(input);
+            dt = step;
+        }
+        else
+        {
+            dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+            Input.Sample(engine.Input);
+        }
         engine.Step(dt);
         // A frame that quits is not drawn: nobody would see it, and quitting waits for nothing.
         if (engine.QuitRequested)

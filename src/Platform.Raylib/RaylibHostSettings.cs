@@ -18,4 +18,7 @@ public sealed class RaylibHostSettings
     public bool fixedStep;
     /// <summary>Wait for vsync and cap at 60 fps; off for benchmarks, which want every frame as fast as it goes.</summary>
     public bool paced = true;
+    /// <summary>Plays this recording instead of reading the mouse and keyboard: each frame takes its recorded step
+    /// and input, and the run ends with the recording.</summary>
+    public InputRecording? replay;
 }

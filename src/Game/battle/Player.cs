@@ -20,6 +20,9 @@ public class Player : Component
 
     public static Player instance = null!;
 
+    /// <summary>The ceiling for healing.</summary>
+    public int maxHealth => healthMax;
+
     protected override void Awake()
     {
         if (!ClaimSingleton(ref instance)) return;

@@ -26,6 +26,16 @@ public static class GameBoot
             if (problem.minor) Log.Warning(problem.ToString());
             else Log.Error(problem.ToString());
         }
+        Install(engine, options, content);
+    }
+
+    /// <summary>Boots with content loaded before into the engine's resource catalog: runs one after another share
+    /// what never changes (templates, pictures, scripts) and skip reading it again.</summary>
+    public static void Install(Engine engine, GameOptions options, GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(content);
 
         engine.Scenes.Register(TitleScene, TitleSceneBuilder.Build);
         engine.Scenes.Register(MapScene, MapSceneBuilder.Build);

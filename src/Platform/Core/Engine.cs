@@ -39,6 +39,9 @@ public sealed class Engine
     public IRandom Random { get; }
     public IAudioDevice Audio { get; set; } = new NullAudioDevice();
     public DrawList DrawList { get; } = new();
+
+    /// <summary>When set, every frame's step and input are added to it before the frame runs.</summary>
+    public InputRecording? recording;
     public PointerDispatcher Pointer { get; }
 
     /// <summary>The design resolution: screen coordinates are pixels of this size, origin at the bottom left.</summary>
@@ -99,6 +102,7 @@ public sealed class Engine
 
     private void RunFrame(float dt)
     {
+        recording?.Add(dt, Input);
         dt *= timeScale;
         deltaTime = dt;
         _time += dt;
@@ -238,5 +242,14 @@ public sealed class Engine
             if (c is not null) return c;
         }
         return null;
+    }
+
+    internal void FindComponents<T>(List<T> into) where T : class
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.alive && go.activeInHierarchy) go.GetComponents(into);
+        }
     }
 }

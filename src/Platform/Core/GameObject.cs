@@ -272,6 +272,9 @@ public sealed class GameObject
     /// <summary>The first live, active component of a kind in the scene, in creation order.</summary>
     public static T? FindComponent<T>() where T : class => Engine.Current.FindComponent<T>();
 
+    /// <summary>Adds every component of the kind on an active object of the scene, oldest object first.</summary>
+    public static void FindComponents<T>(List<T> into) where T : class => Engine.Current.FindComponents(into);
+
     /// <summary>Copies a template (or a live object) under a parent, keeping the template's local placement.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
         Instantiator.Copy(template, parent, null, null);

@@ -49,4 +49,39 @@ public sealed class InputState
     public bool ButtonPressed(int button) => _pressed[button];
     public bool ButtonReleased(int button) => _released[button];
     public bool KeyPressed(Key key) => _keysPressed[(int)key];
+
+    /// <summary>This frame's input as a value.</summary>
+    public InputFrame Capture()
+    {
+        var buttons = 0;
+        for (var b = 0; b < 2; b++)
+        {
+            if (_held[b]) buttons |= InputFrame.Held(b);
+            if (_pressed[b]) buttons |= InputFrame.Pressed(b);
+            if (_released[b]) buttons |= InputFrame.Released(b);
+        }
+        if (anyKeyHeld) buttons |= InputFrame.AnyKeyHeld;
+        if (anyKeyPressed) buttons |= InputFrame.AnyKeyPressed;
+        var keys = 0;
+        for (var k = 0; k < _keysPressed.Length; k++)
+            if (_keysPressed[k]) keys |= 1 << k;
+        return new InputFrame(pointer, pointerPresent, wheel, buttons, keys);
+    }
+
+    /// <summary>Makes this frame's input the captured one, exactly.</summary>
+    public void Restore(in InputFrame frame)
+    {
+        pointer = frame.pointer;
+        pointerPresent = frame.pointerPresent;
+        wheel = frame.wheel;
+        for (var b = 0; b < 2; b++)
+        {
+            _held[b] = (frame.buttons & InputFrame.Held(b)) != 0;
+            _pressed[b] = (frame.buttons & InputFrame.Pressed(b)) != 0;
+            _released[b] = (frame.buttons & InputFrame.Released(b)) != 0;
+        }
+        anyKeyHeld = (frame.buttons & InputFrame.AnyKeyHeld) != 0;
+        anyKeyPressed = (frame.buttons & InputFrame.AnyKeyPressed) != 0;
+        for (var k = 0; k < _keysPressed.Length; k++) _keysPressed[k] = (frame.keys & (1 << k)) != 0;
+    }
 }

@@ -5,8 +5,8 @@ namespace Obverse.Game.Tests.EndToEnd;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
-using Obverse.Game.Content;
 using Obverse.Game.Shell;
+using Obverse.Game.Sim;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -50,22 +50,13 @@ public sealed class PlayerBot
     public int playerHealth => Number(_counters.PlayerHealth);
     public (int black, int white) piles => (Number(_counters.CardsNum_B), Number(_counters.CardsNum_W));
 
-    /// <summary>A card as it is drawn: the colour of its face and the numbers printed on it.</summary>
-    public readonly record struct Seen(Cards card, BWEnum colour, int attack, int health, int cost);
-
-    public static Seen Look(Cards card)
-    {
-        var face = card.faceImage?.sprite?.name ?? "";
-        var colour = face.StartsWith("CardsSprite/NB/", StringComparison.Ordinal) ? BWEnum.black : BWEnum.white;
-        var pip = card.GetComponent<CardCostPip>();
-        return new Seen(card, colour, Number(card.attackLabel!), Number(card.healthLabel!), pip is null ? 0 : Number(pip.label));
-    }
+    private static SeenCard Look(Cards card) => BattleScreen.Look(card);
 
     /// <summary>The cards drawn in the hand.</summary>
-    public List<Seen> Hand()
+    public List<SeenCard> Hand()
     {
         var hand = _b.game.HandCards.transform;
-        var seen = new List<Seen>();
+        var seen = new List<SeenCard>();
         for (var i = 0; i < hand.childCount; i++)
             if (hand.GetChild(i).gameObject is { activeInHierarchy: true } go && go.GetComponent<Cards>() is { } card)
                 seen.Add(Look(card));
@@ -116,7 +107,7 @@ public sealed class PlayerBot
         {
             var field = Array.Find(_b.game.playerBattleFields, Empty);
             if (field is null) return;
-            Seen? best = null;
+            SeenCard? best = null;
             foreach (var seen in Hand())
             {
                 if (seen.cost > Pool(seen.colour)) continue;

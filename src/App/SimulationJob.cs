@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using Obverse.Game.Content;
+using Obverse.Game.Sim;
+using Obverse.Platform;
+
+namespace Obverse.App;
+
+/// <summary>One process's share of a simulation: its runs one after another, in one engine at a time.</summary>
+public sealed class SimulationJob
+{
+    public int share { get; set; }
+    public double wallSeconds { get; set; }
+    public List<RunRecord> runs { get; set; } = new();
+
+    /// <summary>The runs of the share, in order; <paramref name="finished"/> hears of each as it ends.</summary>
+    public static SimulationJob Play(AppOptions options, GameOptions game, int seed, Action<RunRecord>? finished)
+    {
+        var job = new SimulationJob { share = options.share ?? 0 };
+        var levels = LevelScriptLoader.Names(game.contentRoot).ToArray();
+        var resources = new ResourceCatalog();
+        var problems = new List<ContentProblem>();
+        var content = GameContent.Load(game.contentRoot, resources, problems);
+        foreach (var problem in problems)
+            if (!problem.minor) throw new InvalidDataException("the content has a problem: " + problem);
+        var dataDir = Path.Combine(options.dataDirectory, "simulation", "job-" + job.share);
+        Directory.CreateDirectory(dataDir);
+        var clock = Stopwatch.StartNew();
+        for (var i = job.share; i < options.simulate; i += options.shareCount)
+        {
+            var setup = new RunSetup
+            {
+                seed = unchecked(seed + i),
+                bot = options.bot,
+                content = content,
+                resources = resources,
+                dataDirectory = dataDir,
+                battleLevel = !options.battle ? null : options.battleLevel ?? (levels.Length > 0 ? levels[i % levels.Length] : null),
+            };
+            setup.failed = (run, recording, hash) => run.replay = KeepReplay(options.dataDirectory, setup, recording, hash);
+            var run = SimulatedRun.Play(setup);
+            job.runs.Add(run);
+            finished?.Invoke(run);
+        }
+        job.wallSeconds = clock.Elapsed.TotalSeconds;
+        return job;
+    }
+
+    /// <summary>Writes a failed run's replay into the data directory and returns its path.</summary>
+    private static string KeepReplay(string dataDirectory, RunSetup setup, InputRecording recording, string endHash)
+    {
+        var dir = Path.Combine(dataDirectory, "replays");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"failed-{setup.bot}-seed-{setup.seed}.replay"));
+        new ReplayFile
+        {
+            seed = setup.seed,
+            battle = setup.battleLevel is not null,
+            battleLevel = setup.battleLevel,
+            endHash = endHash,
+            recording = recording,
+        }.Save(path);
+        return path;
+    }
+}

@@ -1,0 +1,66 @@
+using Obverse.App;
+using Obverse.Game.Content;
+using Xunit;
+
+namespace Obverse.Platform.Raylib.Tests;
+
+/// <summary>The simulator from its command line: the same seeds give the same results whatever the number of jobs,
+/// and a failed run leaves a replay that plays again to the state it failed in.</summary>
+public sealed class SimulationTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "obverse-simulate-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private string Results(params string[] args)
+    {
+        var options = AppOptions.Parse([.. args, "--data-dir", _data], static _ => null);
+        var (summary, _, _) = Simulation.Play(options, new GameOptions(), options.seed ?? 1);
+        return SimulationReport.ResultsText(summary);
+    }
+
+    [Fact]
+    public void TheSameSeedsGiveTheSameTableWhateverTheNumberOfJobs()
+    {
+        var one = Results("--simulate", "20", "--seed", "5");
+        var four = Results("--simulate", "20", "--seed", "5", "--jobs", "4");
+
+        Assert.Equal(one, four);
+        Assert.Contains("20 runs by the greedy bot", one);
+        Assert.Contains("level1", one);
+    }
+
+    [Fact]
+    public void AFailedRunsReplayPlaysAgainToTheStateItFailedIn()
+    {
+        var resources = new ResourceCatalog();
+        var setup = new Obverse.Game.Sim.RunSetup
+        {
+            seed = 9,
+            content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), resources, new List<ContentProblem>()),
+            resources = resources,
+            dataDirectory = _data,
+            battleLevel = "level2",
+            // Too short for the battle to end: the run fails as stuck, on purpose.
+            runBound = 20,
+        };
+        string? replay = null;
+        setup.failed = (run, recording, hash) =>
+        {
+            replay = Path.Combine(_data, "failed.replay");
+            new ReplayFile { seed = run.seed, battle = true, battleLevel = "level2", endHash = hash, recording = recording }.Save(replay);
+        };
+        var failed = Obverse.Game.Sim.SimulatedRun.Play(setup);
+        Assert.Contains("has not ended after 20 s", failed.failure);
+
+        Assert.Equal(0, Program.Main(["--replay", replay!, "--headless", "--data-dir", _data]));
+
+        // A replay that goes another way says so: the same inputs from another seed.
+        var other = File.ReadAllText(replay!).Replace("seed 9", "seed 10", StringComparison.Ordinal);
+        File.WriteAllText(replay!, other);
+        Assert.Equal(1, Program.Main(["--replay", replay!, "--headless", "--data-dir", _data]));
+    }
+}
