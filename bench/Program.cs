@@ -23,6 +23,9 @@ const string usage = """
                                          and the time the battle takes to queue them, headless
       quit [--frames F]                  time from quitting to the window closed, the title shown F frames,
                                          with an empty and with a filled art cache (needs a display)
+      simulate [--bot NAME] [--runs N] [--jobs J]
+                                         headless speed of whole simulated runs: one job of N runs (default 40),
+                                         then J jobs (default: the core count) of N runs each, and the scaling
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -77,6 +80,12 @@ switch (args[0])
         return one >= 0 && data >= 0
             ? QuitBench.One(args[one + 1], args[data + 1], Option("--frames", 3))
             : QuitBench.Run(Option("--frames", 3));
+    }
+    case "simulate":
+    {
+        var bot = Array.IndexOf(args, "--bot");
+        return SimulationBench.Run(bot >= 0 && bot + 1 < args.Length ? args[bot + 1] : "greedy", Option("--runs", 40),
+            Option("--jobs", Environment.ProcessorCount));
     }
     case "frame":
     {

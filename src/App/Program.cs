@@ -174,6 +174,7 @@ public static class Program
             return 2;
         }
         var game = new GameOptions { battle = file.battle, battleLevel = file.battleLevel };
+        Log.Write(string.Create(CultureInfo.InvariantCulture, $"Replaying {file.recording.frames} frames of seed {file.seed}"));
         RunState.Reset();
         var engine = new Engine(new Storage(options.dataDirectory), new SeededRandom(file.seed));
         string hash;
