@@ -20,6 +20,8 @@ public sealed class CardLayout : Component
     public float s;
     public float radius = 2;
     public float moveTime;
+    /// <summary>How far the card under the pointer rises, upright, above its place in the hand.</summary>
+    public float hoverLift;
 
     public static CardLayout instance = null!;
     public static bool isMoving = true;
@@ -98,15 +100,24 @@ public sealed class CardLayout : Component
     public void DoMove()
     {
         var t = Math.Clamp(Time.deltaTime * 10f, 0f, 1f);
+        var hovered = Engine.Current.DrawList.Pick(Input.mousePosition)?.transform;
         for (var i = 0; i < _mCardList.Count && i < _mTargetPosition.Count; i++)
         {
             var placement = _mCardList[i];
             if (!placement.gameObject.IsAlive) continue;
             var card = placement.gameObject.GetComponent<Cards>();
             if (card is not null && card.isDrag) continue;
+            var target = _mTargetPosition[i];
+            var turn = _mTargetRotation[i];
+            // The card under the pointer rises out of the fan, upright, so it is seen whole above the others.
+            if (placement == hovered)
+            {
+                target += new Vector3(0, hoverLift, 0);
+                turn = Quaternion.Identity;
+            }
             var position = placement.localPosition;
-            placement.localPosition = position + (_mTargetPosition[i] - position) * t;
-            placement.rotation = Quaternion.Normalize(Quaternion.Lerp(placement.localRotation, _mTargetRotation[i], t));
+            placement.localPosition = position + (target - position) * t;
+            placement.rotation = Quaternion.Normalize(Quaternion.Lerp(placement.localRotation, turn, t));
         }
     }
 }

@@ -38,14 +38,16 @@ public static class BattleLayout
     public static readonly Vector3 FirstDrawLight = new(4.45f, 0.72f, 0);
     public const float DrawLightStep = 0.4f;
 
-    public static readonly Vector3 Hand = new(0, -2.4f, 0);
+    public static readonly Vector3 Hand = new(0, -2.3f, 0);
     /// <summary>The hand's scale: a card in the hand is 140 pixels wide.</summary>
     public const float HandScale = 1.4f / 8f;
     /// <summary>Half the gap between neighbouring cards in a hand of up to three, in the hand's units.</summary>
     public const float HandHalfGap = 4.4f;
-    /// <summary>The radius of the hand's fan, in the hand's units (about three card widths): wide enough that a fan
-    /// of four spreads most of the width of a row of three and the covered cards still show their costs.</summary>
-    public const float HandRadius = 26f;
+    /// <summary>The radius of the hand's fan, in the hand's units (about five card widths): a fan of ten still leaves
+    /// 40 pixels of every card to the right of the one above it, where its cost and colour show.</summary>
+    public const float HandRadius = 40f;
+    /// <summary>How far the card under the pointer rises out of the fan, in the hand's units (24 pixels).</summary>
+    public const float HandHoverLift = 1.4f;
 
     public static Vector3 PlayerField(int i) => new(FieldX[i], PlayerRowY, 0);
     public static Vector3 EnemyField(int i) => new(FieldX[i], EnemyRowY, 0);

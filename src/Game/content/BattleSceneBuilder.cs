@@ -127,7 +127,10 @@ public static class BattleSceneBuilder
         CostBar(hud.transform, playerHero);
         var endTurn = TurnDisplay(hud.transform);
         Pace(hud.transform);
-        var preview = CardFacesBuilder.Build(hud.transform, "CardShow", PreviewRight);
+        // The enlarged card is drawn over the hand, whose cards it often stands beside.
+        var previewLayer = Root("Preview");
+        previewLayer.AddComponent<Canvas>().sortingOrder = 25;
+        var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight);
 
         // The hand, drawn by the interface camera.
         var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);
@@ -137,6 +140,7 @@ public static class BattleSceneBuilder
         var layout = hand.AddComponent<CardLayout>();
         layout.s = BattleLayout.HandHalfGap;
         layout.radius = BattleLayout.HandRadius;
+        layout.hoverLift = BattleLayout.HandHoverLift;
 
         var note = Note(Root("Notes"));
         refusalWatch.note = note;

@@ -14,7 +14,8 @@ public static class CardFaceLabels
 
     public static readonly Place Attack = new("Attack", -0.33f, -0.379f, 0.16f);
     public static readonly Place Health = new("Health", 0.33f, -0.379f, 0.16f);
-    public static readonly Place Cost = new("Cost", -0.35f, 0.393f, 0.17f);
+    /// <summary>Top right: in a fanned hand each card lies under its left neighbour, so this corner stays in sight.</summary>
+    public static readonly Place Cost = new("Cost", 0.35f, 0.393f, 0.17f);
 
     /// <summary>A bold, centred number label at its place on a face of the given size.</summary>
     public static Text Add(GameObject card, Place place, Vector2 faceSize)

@@ -47,8 +47,36 @@ public static class PausePanelBuilder
         coperate.confirm = confirm;
         confirm.SetActive(false);
 
+        Keys(root.transform);
+
         root.SetActive(false);
         return panel;
+    }
+
+    private static readonly (string key, string action)[] s_battleKeys =
+    [
+        ("E", "End the turn"),
+        ("B", "Draw from black"),
+        ("W", "Draw from white"),
+        ("S", "Skill view"),
+        ("F", "Enemy's pace"),
+        ("Esc", "This panel"),
+    ];
+
+    /// <summary>The battle's keys, on a plate beside the panel.</summary>
+    private static void Keys(Transform root)
+    {
+        var plate = ScreenParts.Node("Keys", root, new Vector3(3.75f, 0, 0));
+        ScreenParts.Picture(plate, "ui/panel", new Vector2(2.7f, 5.2f));
+        ScreenParts.Label(plate.transform, "Title", "Keys in a battle", new Vector3(0, 2.05f, 0), 0.24f, Palette.Bone, 2.4f, bold: true);
+        for (var i = 0; i < s_battleKeys.Length; i++)
+        {
+            var (key, action) = s_battleKeys[i];
+            var y = 1.3f - i * 0.55f;
+            ScreenParts.Label(plate.transform, "Key", key, new Vector3(-0.85f, y, 0), 0.24f, Palette.Gold, 0.6f, bold: true);
+            var text = ScreenParts.Label(plate.transform, "Action", action, new Vector3(0.35f, y, 0), 0.2f, Palette.Bone2, 1.7f);
+            text.alignment = TextAlign.Left;
+        }
     }
 
     /// <summary>A switch with its name: the mark shows while the sound is on.</summary>

@@ -3,6 +3,8 @@ using Xunit;
 
 namespace Obverse.Game.Tests.EndToEnd;
 
+using Obverse.Game.Content;
+using Obverse.Game.Shell;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -15,7 +17,8 @@ public class HandOnScreenTests
     [InlineData(0, 3)]
     [InlineData(1, 5)]
     [InlineData(2, 7)]
-    public void EveryNumberOnAHandCardIsWhollyOnScreen(int turnsPassed, int handSize)
+    [InlineData(4, 10)]
+    public void EveryNumberOnAHandCardIsWhollyOnScreenAndEveryCostShows(int turnsPassed, int handSize)
     {
         using var b = new BattleScenario();
         b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
@@ -30,6 +33,16 @@ public class HandOnScreenTests
 
         var hand = bot.Hand();
         Assert.Equal(handSize, hand.Count);
+        // Each card lies under the one before it in the fan; its cost, in the corner left free, is its own to show.
+        // (The first battle's guide is put away, so its page covers nothing.)
+        GameObject.FindComponent<GuideController>()?.Dismiss();
+        b.host.Step();
+        foreach (var seen in hand)
+        {
+            var cost = seen.card.GetComponent<CardCostPip>()!.label.transform.position;
+            var on = b.host.Engine.DrawList.Pick(b.game.UICamera.WorldToScreenPoint(cost));
+            Assert.Same(seen.card.gameObject, on);
+        }
         foreach (var seen in hand)
         foreach (var label in new[] { seen.card.attackLabel!, seen.card.healthLabel! })
         {

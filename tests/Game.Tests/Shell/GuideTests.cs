@@ -164,10 +164,12 @@ public sealed class GuideTests
 
         foreach (var card in new[] { hand[0], hand[2] })
         {
-            b.Host.MoveTo(OnScreen(card));
+            // The pointer, not the card: the card under the pointer rises out of the hand.
+            var pointer = OnScreen(card);
+            b.Host.MoveTo(pointer);
             Assert.True(hint.activeSelf);
             var at = hint.transform.position;
-            Assert.True(Vector2.Distance(OnScreen(card) + Guide.hintOffset, new Vector2(at.X, at.Y)) < 0.5f, $"the hint is at {at}");
+            Assert.True(Vector2.Distance(pointer + Guide.hintOffset, new Vector2(at.X, at.Y)) < 0.5f, $"the hint is at {at}");
         }
         b.Host.MoveTo(new Vector2(640, 700));
         Assert.False(hint.activeSelf);
