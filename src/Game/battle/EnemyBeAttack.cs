@@ -14,6 +14,7 @@ public sealed class EnemyBeAttack : Component
         if (card is null || controller.gameStage != GameStage.UseCards || !controller.IsOnBoard(card)
             || !card.CanAttack() || !card.CanAttackDirect()) return;
         card.DoAttack();
+        controller.LetGoOfSelected();
         controller.selectedDirectCard = null;
     }
 }

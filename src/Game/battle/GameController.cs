@@ -147,6 +147,7 @@ public sealed class GameController : Component
     {
         ChangeGetCardNum();
         for (var i = 0; i < playerBattleFields.Length; i++) playerBattleFields[i].selected = false;
+        selectedCard = null;
         var count = cardsInPlayerField.Count;
         // Cards put down by these effects wait for the next turn; the bound also keeps the walk safe if one leaves.
         for (var i = 0; i < count && i < cardsInPlayerField.Count && !isOver; i++) cardsInPlayerField[i].EffectInTurnStart();
@@ -167,11 +168,8 @@ public sealed class GameController : Component
         if (!Input.GetMouseButtonDown(0) || EndGamePanel.isShown) return;
         var cam = Camera.main;
         if (cam is null) return;
-        if (!Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit))
-        {
-            selectedCard = null;
-            return;
-        }
+        // A press off the board (the enemy hero, a button, the hand) keeps the chosen card, for a strike on the hero.
+        if (!Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit)) return;
         if (hit.gameObject.CompareTag(PlayerCardFieldTag))
         {
             var card = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
@@ -193,20 +191,26 @@ public sealed class GameController : Component
         {
             if (selectedCard is null) return;
             var target = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
-            // A selected card that has left the board since it was chosen has nothing to strike with.
-            if (Exists(target) && IsOnBoard(selectedCard)) selectedCard.DoAttack(target!);
-            ClearSelectedMarker();
-            selectedCard = null;
+            // A selected card that has left the board, or lost its attack, since it was chosen has nothing to strike with.
+            if (Exists(target) && IsOnBoard(selectedCard) && selectedCard.CanAttack()) selectedCard.DoAttack(target!);
+            LetGoOfSelected();
         }
         else
         {
-            selectedCard = null;
+            LetGoOfSelected();
         }
     }
 
     private void ClearSelectedMarker()
     {
         if (selectedCard?.cardStayField is { } field) field.selected = false;
+    }
+
+    /// <summary>Drops the chosen attacker together with its frame, so a card never looks chosen when it is not.</summary>
+    public void LetGoOfSelected()
+    {
+        ClearSelectedMarker();
+        selectedCard = null;
     }
 
     /// <summary>Whether the card still stands on one of the player's fields.</summary>

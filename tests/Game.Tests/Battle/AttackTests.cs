@@ -54,6 +54,37 @@ public class AttackTests
         Assert.Empty(b.Host.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickBesideAnyCardLetsGoOfTheChosenCardAndItsFrame(bool ownRow)
+    {
+        // The Grunt stands on the second enemy field; the first of each row is empty.
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,2\n", Opening);
+        b.Play(Knight, 1);
+        b.ClickField(b.PlayerField(1));
+        Assert.True(b.PlayerField(1).selected);
+
+        b.ClickField(ownRow ? b.PlayerField(0) : b.EnemyField(0));
+        b.Host.Step();
+        Assert.Null(b.Controller.selectedCard);
+        Assert.False(b.PlayerField(1).selected);
+        Assert.True(b.PlayerField(1).stateImage_virtual.enabled);
+        Assert.False(b.PlayerField(1).stateImage_real.enabled);
+    }
+
+    [Fact]
+    public void AChosenCardStillStrikesTheEnemyCardPressedAfterAPressOffTheBoard()
+    {
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,2\n", Opening);
+        var knight = b.Play(Knight, 1);
+        b.ClickField(b.PlayerField(1));
+        b.Host.Click(new Vector2(640, 700));
+        b.ClickField(b.EnemyField(1));
+        Assert.Equal(0, knight.attackTimes);
+        Assert.False(b.PlayerField(1).selected);
+    }
+
     [Fact]
     public void AnEnemyKillsThePlayersLastPlacedCardWhichReturnsToTheBottomOfTheOtherPile()
     {
@@ -101,9 +132,9 @@ public class AttackTests
         Assert.True(b.PlayerField(1).stateImage_real.enabled);
         Assert.False(b.PlayerField(1).stateImage_virtual.enabled);
 
-        // A click on nothing drops the choice but keeps the marker and the card for a strike on the hero.
+        // A click off the board keeps the choice, marker and all, for a strike on the hero or a card.
         b.Host.Click(new Vector2(640, 700));
-        Assert.Null(b.Controller.selectedCard);
+        Assert.Same(b.PlayerField(1).cardsInField, b.Controller.selectedCard);
         Assert.True(b.PlayerField(1).selected);
 
         b.Attack(0, 0);
