@@ -83,8 +83,9 @@ public sealed class RaylibInput : IInputSource, IDisposable
             var i = button switch { 1 => 0, 3 => 1, _ => -1 };
             if (i < 0) continue;
             _framesSinceExact[i] = 0;
-            // The events are for the whole screen: a press counts when it is on our window.
-            _timeline.Record(i, down, RL.IsWindowFocused() && RL.IsCursorOnScreen());
+            // The events are for the whole screen: a press counts when it is on our window, shown. Focus is not
+            // asked: the click that gives a restored window its focus back arrives before the focus does.
+            _timeline.Record(i, down, RL.IsCursorOnScreen() && !RL.IsWindowMinimized());
         }
         for (var i = 0; i < s_buttons.Length; i++)
         {
