@@ -29,6 +29,7 @@ public sealed class RaylibHost : IDisposable
             Renderer.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
 
         RaylibLog.OnlyErrors();
+        DisplayLoss.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
