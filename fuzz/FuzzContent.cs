@@ -14,6 +14,7 @@ public sealed class FuzzContent
     public readonly string root = Path.Combine(Path.GetTempPath(), "obverse-fuzz-" + Environment.ProcessId);
     public readonly ResourceCatalog catalog = new();
     public readonly IReadOnlyDictionary<string, Cards> templates;
+    public readonly IReadOnlyDictionary<string, TextResource> levels;
 
     public FuzzContent(params string[] folders)
     {
@@ -23,6 +24,7 @@ public sealed class FuzzContent
         var problems = new List<ContentProblem>();
         ArtCatalog.Load(Shipped, catalog, problems);
         templates = CardRecordLoader.Load(Shipped, catalog, problems);
+        levels = LevelScriptLoader.Load(Shipped, catalog, templates, problems);
         if (problems.Count > 0) throw new InvalidOperationException("the shipped content has problems: " + problems[0]);
     }
 

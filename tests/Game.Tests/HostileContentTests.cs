@@ -129,6 +129,21 @@ public sealed class HostileContentTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    /// <summary>A FIFO in place of the deck file held the battle's start waiting for a writer.</summary>
+    [Fact]
+    public async Task AFifoForTheDeckFileIsABadReadNotAHang()
+    {
+        Directory.CreateDirectory(At("data"));
+        Fifo(At("data/CardsInLibrary"));
+        using var host = new HeadlessHost(7, At("data"));
+        await Task.Run(() =>
+        {
+            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true });
+            host.Step();
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.NotEmpty(Obverse.Game.Battle.GameController.instance.blackLibrary.cards);
+    }
+
     /// <summary>The game itself goes on: the bad picture is told and drawn as the placeholder, and the card that
     /// shows it still plays.</summary>
     [Fact]

@@ -60,9 +60,9 @@ public sealed class PropertyTests
             }
         });
 
-    /// <summary>A deck written and read again is the same templates in the same order; a deck file naming cards
-    /// that do not exist (with any characters in their names) keeps the others, in order. One thread: the game
-    /// saves from its one thread, and the file is one.</summary>
+    /// <summary>A deck written and read again is the same templates in the same order; a deck file naming a card
+    /// that does not exist (with any characters in its name) is refused whole, never read as part of a deck. One
+    /// thread: the game saves from its one thread, and the file is one.</summary>
     [Fact]
     public void TheDeckFileGivesBackTheDeckItHolds()
     {
@@ -85,14 +85,15 @@ public sealed class PropertyTests
                 for (var i = 0; i < deck.Length; i++) Assert.Same(deck[i], read[i]);
             }, threads: 1);
 
-            var entry = Gen.OneOf(Gen.OneOf(templates).Select(t => (t.gameObject.name, known: true)), Gen.String[0, 12].Select(s => (s, known: false)));
-            entry.List[0, 20].Sample(entries =>
+            var entry = Gen.OneOf(Gen.OneOf(templates).Select(t => t.gameObject.name), Gen.String[0, 12]);
+            entry.List[0, 20].Sample(ids =>
             {
-                var json = System.Text.Json.JsonSerializer.Serialize(new { cards = entries.Select(e => e.Item1).ToArray() });
-                File.WriteAllText(host.Engine.Storage.PathOf(GameController.DeckFile), json);
-                var read = SaveSystem.LoadFromJson<CardsInLibrary>(GameController.DeckFile).cards!;
-                var expected = entries.Where(e => e.known || CardReferenceConverter.Resolve(e.Item1) is not null).Select(e => e.Item1).ToArray();
-                Assert.Equal(expected, read.Select(CardReferenceConverter.IdOf).ToArray());
+                File.WriteAllText(host.Engine.Storage.PathOf(GameController.DeckFile),
+                    System.Text.Json.JsonSerializer.Serialize(new { cards = ids }));
+                var known = ids.TrueForAll(id => CardReferenceConverter.Resolve(id) is not null);
+                Assert.Equal(known, SaveSystem.TryLoad<CardsInLibrary>(GameController.DeckFile, out var read, out var problem));
+                if (known) Assert.Equal(ids, read.cards!.Select(CardReferenceConverter.IdOf).ToList());
+                else Assert.Contains("names no card template", problem, StringComparison.Ordinal);
             }, threads: 1);
         }
         finally { RunState.Reset(); }

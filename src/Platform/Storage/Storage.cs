@@ -16,7 +16,13 @@ public sealed class Storage(string dataDirectory)
 
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path);
+    /// <summary>A save file is a few KB; a larger one is not ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>The whole file as text. Only a regular file is read (a FIFO put in its place cannot hold the game),
+    /// up to <see cref="MaxFileBytes"/>.</summary>
+    /// <exception cref="IOException">Missing, unreadable, not a regular file, or too large.</exception>
+    public string ReadAllText(string path) => RegularFile.ReadAllText(path, MaxFileBytes);
 
     /// <summary>Writes to a temporary file in the same folder, syncs it to disk, renames it over the old file and
     /// syncs the folder.</summary>
