@@ -2,8 +2,8 @@
 """Kill test: the real game is killed with SIGKILL in the middle of its saves, again and again, and every next
 start must find a whole deck and no stray temporary file.
 
-A first run under strace lists every system call the start makes on the save files (open, write, sync, rename,
-the folder's sync). Each later run is killed by strace at one of those calls, picked at random, so the kills land
+A second start (the first one finds an empty folder) runs under strace and lists every system call it makes on the
+save files (open, read, write, sync, rename, the folder's sync). Each later run is killed by strace at one of those calls, picked at random, so the kills land
 on every step of a save. After each kill: the deck file, or its backup, is whole JSON; the next start exits 0
 without an error and leaves no temporary file. The first run also checks that every rename into the data folder
 is followed by a sync of the folder.
@@ -71,6 +71,12 @@ def main():
     log = os.path.join(work, "strace.log")
     problems = []
 
+    # The first start finds an empty folder; the traced one finds files to replace (and keep as backups), as every
+    # later start does.
+    first = subprocess.run([app, *ARGS, "--data-dir", data], stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, timeout=60)
+    if first.returncode != 0:
+        print("the first start exited with %d:\n%s" % (first.returncode, first.stderr.decode()[-2000:]))
+        return 1
     run = trace(app, data, log)
     if run.returncode != 0:
         print("the traced start exited with %d:\n%s" % (run.returncode, run.stderr.decode()[-2000:]))
