@@ -28,6 +28,15 @@ public sealed class FuzzContent
         if (problems.Count > 0) throw new InvalidOperationException("the shipped content has problems: " + problems[0]);
     }
 
+    /// <summary>A new catalogue holding the shipped pictures only, as the card loader finds it at start.</summary>
+    public ResourceCatalog Pictures()
+    {
+        var pictures = new ResourceCatalog();
+        foreach (var path in catalog.Paths)
+            if (catalog.Load<Sprite>(path) is { } sprite) pictures.Add(path, sprite);
+        return pictures;
+    }
+
     /// <summary>Writes the input as <paramref name="file"/> below the fuzzer's folder and returns its full path.</summary>
     public string Write(string file, byte[] input)
     {

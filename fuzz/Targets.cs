@@ -1,5 +1,8 @@
 namespace Obverse.Fuzz;
 
+using Obverse.Game.Content;
+using Obverse.Platform;
+
 /// <summary>The fuzz targets by name.</summary>
 public static class Targets
 {
@@ -7,11 +10,15 @@ public static class Targets
 
     public static IFuzzTarget Create(string name) => name switch
     {
-        "cards" => new CardRecordTarget(),
-        "levels" => new LevelScriptTarget(),
-        "startdeck" => new StartDeckTarget(),
-        "map" => new MapTarget(),
-        "tutorial" => new TutorialTarget(),
+        "cards" => new ContentFileTarget("cards/Fuzzed.json",
+            c => CardRecordLoader.Load(c.root, c.Pictures(), new List<ContentProblem>()), "cards"),
+        "levels" => new ContentFileTarget("levels/fuzzed.csv",
+            c => LevelScriptLoader.Load(c.root, new ResourceCatalog(), c.templates, new List<ContentProblem>()), "levels"),
+        "startdeck" => new ContentFileTarget(StartDeckLoader.FileName,
+            c => StartDeckLoader.Load(c.root, c.templates, new List<ContentProblem>())),
+        "map" => new ContentFileTarget(MapLoader.FileName,
+            c => MapLoader.Load(c.root, c.templates, c.levels, new List<ContentProblem>())),
+        "tutorial" => new ContentFileTarget(TutorialLoader.FileName, c => TutorialLoader.Load(c.root, new List<ContentProblem>())),
         "deck" => new DeckFileTarget(),
         "svg" => new SvgTarget(),
         _ => throw new ArgumentException("no such fuzz target: " + name, nameof(name)),
