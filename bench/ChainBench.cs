@@ -159,6 +159,7 @@ public static class ChainBench
 
         var ours = new WindowFrames.Samples();
         var bare = new List<double>();
+        var bareCpu = new List<double>();
         var commands = new List<double>();
         var shown = new List<double>();
         var quads = new List<double>();
@@ -178,19 +179,20 @@ public static class ChainBench
 
         void BareFrame()
         {
-            // As many quads as the last frame of ours had draw commands that show, each on its command's place.
-            bareCount = 0;
-            var list = engine.DrawList.Commands;
-            for (var i = 0; i < list.Length; i++)
+            // One textured quad on the place and size of every quad our last frame submitted, glyphs included.
+            var batch = host.Renderer.LastBatch!;
+            bareCount = batch.QuadsLastFlush;
+            if (bareCount > bareQuads.Length) Array.Resize(ref bareQuads, bareCount * 2);
+            var scale = Engine.ScreenSize.Y / RL.GetRenderHeight();
+            for (var i = 0; i < bareCount; i++)
             {
-                ref readonly var c = ref list[i];
-                if (c.color.a <= 0 || c.text is { Length: 0 }) continue;
-                if (bareCount == bareQuads.Length) Array.Resize(ref bareQuads, bareQuads.Length * 2);
-                bareQuads[bareCount++] = new WindowFrames.BareQuad(c.center, c.size, c.rotation);
+                var (tl, br) = batch.Corners(i);
+                var centre = (tl + br) * 0.5f * scale;
+                bareQuads[i] = new WindowFrames.BareQuad(new(centre.X, Engine.ScreenSize.Y - centre.Y), (br - tl) * scale, 0);
             }
-            WindowFrames.Bare(texture, bareQuads.AsSpan(0, bareCount), record ? bare : null);
+            WindowFrames.Bare(texture, bareQuads.AsSpan(0, bareCount), record ? bare : null, record ? bareCpu : null);
             if (!record) return;
-            commands.Add(list.Length);
+            commands.Add(engine.DrawList.Count);
             shown.Add(bareCount);
         }
 
@@ -203,14 +205,19 @@ public static class ChainBench
             board.Fill();
         }
 
+        var mc = WindowFrames.Median(ours.cpu);
+        var mbc = WindowFrames.Median(bareCpu);
+        var pc = WindowFrames.Percentile(ours.cpu, 0.99);
+        var pbc = WindowFrames.Percentile(bareCpu, 0.99);
+        Console.WriteLine($"chain frame in a window, CPU side (step, draw list and submission to GL; no buffer swap): ours {mc:F3} ms " +
+            $"(engine step + draw list {WindowFrames.Median(ours.step):F3} ms), bare raylib {mbc:F3} ms, ratio ours/bare = {mc / mbc:F2}; " +
+            $"p99 ours {pc:F3} ms, bare {pbc:F3} ms, ratio {pc / pbc:F2}");
         var mo = WindowFrames.Median(ours.frame);
         var mb = WindowFrames.Median(bare);
-        var ratio = mo / mb;
-        Console.WriteLine($"chain frame in a window: ours {mo:F3} ms (engine step + draw list {WindowFrames.Median(ours.step):F3} ms), " +
-            $"bare raylib {mb:F3} ms, ratio ours/bare = {ratio:F2}");
+        Console.WriteLine($"chain frame in a window, whole frame (with the buffer swap): ours {mo:F3} ms, bare raylib {mb:F3} ms, ratio ours/bare = {mo / mb:F2}");
         Console.WriteLine($"  medians of {ours.frame.Count} frames of ours and {bare.Count} bare; per frame {WindowFrames.Median(commands):F0} draw commands, " +
-            $"{WindowFrames.Median(shown):F0} of them shown (bare: one textured quad on the place of each shown), ours {WindowFrames.Median(quads):F0} quads with the glyphs in {WindowFrames.Median(drawCalls):F0} draw call(s); " +
-            $"{ours.BytesPerFrame:F1} bytes allocated per frame of ours");
+            $"ours {WindowFrames.Median(quads):F0} quads with the glyphs in {WindowFrames.Median(drawCalls):F0} draw call(s), bare {WindowFrames.Median(shown):F0} quads " +
+            $"(one 32 px texture, on the place and size of each of ours); {ours.BytesPerFrame:F1} bytes allocated per frame of ours");
         return 0;
     }
 }

@@ -19,13 +19,15 @@ const string usage = """
                                          the enemy's attack chain on that board: bytes per frame headless, with
                                          every allocating frame named by its event; then, in a window (needs a
                                          display), the frame cost against bare raylib drawing as many quads
-      idle [--rounds R] [--frames F]               frame cost with 10 and with 10,000 enemy cards waiting in the battle,
+      idle [--rounds R] [--frames F]     frame cost with 10 and with 10,000 enemy cards waiting in the battle,
                                          and the time the battle takes to queue them, headless
       quit [--frames F]                  time from quitting to the window closed, the title shown F frames,
                                          with an empty and with a filled art cache (needs a display)
       simulate [--bot NAME] [--runs N] [--jobs J]
                                          headless speed of whole simulated runs: one job of N runs (default 40),
                                          then J jobs (default: the core count) of N runs each, and the scaling
+      hitch [--frames F]                 frames over 16.7 ms and 1.5x the one before, after the first frame of the
+                                         title, the map and a battle, empty and filled art cache (needs a display)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -86,6 +88,13 @@ switch (args[0])
         var bot = Array.IndexOf(args, "--bot");
         return SimulationBench.Run(bot >= 0 && bot + 1 < args.Length ? args[bot + 1] : "greedy", Option("--runs", 40),
             Option("--jobs", Environment.ProcessorCount));
+    }
+    case "hitch":
+    {
+        string? Value(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        return Value("--one") is { } scene
+            ? HitchBench.One(scene, Value("--cache") ?? "cold", Value("--data")!, Option("--frames", 300))
+            : HitchBench.Run(Option("--frames", 300));
     }
     case "frame":
     {

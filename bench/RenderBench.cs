@@ -44,8 +44,9 @@ public static class RenderBench
         }
         var ours = new WindowFrames.Samples();
         var bare = new List<double>();
+        var bareCpu = new List<double>();
         for (var r = 0; r < rounds; r++)
-            WindowFrames.Round(r, framesPerBlock, () => WindowFrames.Ours(host, engine, null, ours), () => WindowFrames.Bare(texture, quads, bare));
+            WindowFrames.Round(r, framesPerBlock, () => WindowFrames.Ours(host, engine, null, ours), () => WindowFrames.Bare(texture, quads, bare, bareCpu));
         var draws = host.Renderer.DrawCallsLastFrame;
         var quadsDrawn = host.Renderer.QuadsLastFrame;
         engine.Shutdown();
@@ -55,5 +56,8 @@ public static class RenderBench
         Console.WriteLine($"N = {n,5}: ours {mo:F3} ms (engine step + draw list {WindowFrames.Median(ours.step):F3} ms), bare raylib {mb:F3} ms, " +
             $"ratio ours/bare = {mo / mb:F2}   [{quadsDrawn} quads, {draws} draw call(s); medians of {ours.frame.Count} frames each; " +
             $"{ours.BytesPerFrame:F1} bytes allocated per frame of ours]");
+        var mc = WindowFrames.Median(ours.cpu);
+        var mbc = WindowFrames.Median(bareCpu);
+        Console.WriteLine($"          CPU side (no buffer swap): ours {mc:F3} ms, bare raylib {mbc:F3} ms, ratio ours/bare = {mc / mbc:F2}");
     }
 }

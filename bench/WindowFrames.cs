@@ -22,6 +22,10 @@ public static class WindowFrames
         /// <summary>The engine's step alone (which builds the draw list), in milliseconds.</summary>
         public readonly List<double> step = new();
 
+        /// <summary>The CPU side: step, draw list and the renderer's submission to GL, without the buffer swap (which
+        /// waits for the rasteriser), in milliseconds.</summary>
+        public readonly List<double> cpu = new();
+
         public long allocated;
 
         public double BytesPerFrame => frame.Count == 0 ? 0 : (double)allocated / frame.Count;
@@ -51,16 +55,20 @@ public static class WindowFrames
         var t1 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         host.Renderer.Draw(engine.DrawList);
+        Rlgl.DrawRenderBatchActive();
+        var submitted = Stopwatch.GetTimestamp();
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
         if (samples is null) return;
         samples.allocated += FrameAllocations.Allocated() - allocated;
+        samples.cpu.Add(Stopwatch.GetElapsedTime(t0, submitted).TotalMilliseconds);
         samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
     }
 
-    /// <summary>One bare raylib frame: every quad drawn with the one texture; timed into <paramref name="frame"/> when given.</summary>
-    public static void Bare(Texture2D texture, ReadOnlySpan<BareQuad> quads, List<double>? frame)
+    /// <summary>One bare raylib frame: every quad drawn with the one texture; timed into <paramref name="frame"/> when
+    /// given, and its CPU side (the quads submitted to GL, before the buffer swap) into <paramref name="cpu"/>.</summary>
+    public static void Bare(Texture2D texture, ReadOnlySpan<BareQuad> quads, List<double>? frame, List<double>? cpu = null)
     {
         var t0 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
@@ -73,6 +81,8 @@ public static class WindowFrames
             RL.DrawTexturePro(texture, source, new Rectangle(q.center.X, height - q.center.Y, q.size.X, q.size.Y),
                 q.size / 2, -q.degrees, Raylib_cs.Color.White);
         }
+        Rlgl.DrawRenderBatchActive();
+        cpu?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         RL.EndDrawing();
         frame?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
@@ -97,6 +107,13 @@ public static class WindowFrames
         RL.UnloadImage(image);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>The value below which <paramref name="share"/> of the values lie; sorts the list.</summary>
+    public static double Percentile(List<double> values, double share)
+    {
+        values.Sort();
+        return values[Math.Min(values.Count - 1, (int)(values.Count * share))];
     }
 
     /// <summary>The median; sorts the list.</summary>

@@ -94,6 +94,17 @@ internal sealed unsafe class QuadBatch : IDisposable
         QuadsThisFrame++;
     }
 
+    /// <summary>Corners of quad <paramref name="i"/> of the last flush (top left and bottom right, window pixels).</summary>
+    public (Vector2 topLeft, Vector2 bottomRight) Corners(int i)
+    {
+        ref var tl = ref _vertices[i * 4];
+        ref var br = ref _vertices[i * 4 + 2];
+        return (new Vector2(tl.x, tl.y), new Vector2(br.x, br.y));
+    }
+
+    /// <summary>Quads of the last flush; their corners stay readable until the next frame adds quads.</summary>
+    public int QuadsLastFlush { get; private set; }
+
     /// <summary>Uploads and draws what was added; the GL state raylib expects is restored afterwards.</summary>
     public void Flush()
     {
@@ -117,6 +128,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        QuadsLastFlush = _quads;
         _quads = 0;
         _runCount = 0;
     }

@@ -47,6 +47,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Pictures waiting for a rasterising worker.</summary>
     public int SpritesQueued => _sprites.Queued;
 
+    /// <summary>The quads of the last frame drawn (of its last flush), for comparing with plain raylib drawing.</summary>
+    internal QuadBatch? LastBatch => _batch;
+
     /// <summary>The batch of the frame being drawn (made on the first frame, when GL is there).</summary>
     private QuadBatch Batch => _batch!;
 
