@@ -35,7 +35,9 @@ public static class IdleBench
         {
             var many = MediansOf(runs[i]);
             Console.WriteLine($"{counts[i]} enemy cards against {counts[0]} (medians of {rounds} runs each): steady frame {many[1]:F3} ms against {few[1]:F3} ms, " +
-                $"{many[1] / few[1]:F2}x at the median, {many[2] / few[2]:F2}x at p99; the battle's build frame {many[0]:F1} ms against {few[0]:F1} ms (+{many[0] - few[0]:F1} ms)");
+                $"{many[1] / few[1]:F2}x at the median, {many[2] / few[2]:F2}x at p99; the battle's build frame {many[0]:F1} ms against {few[0]:F1} ms " +
+                $"(+{many[0] - few[0]:F1} ms; without its collections {many[3]:F1} ms against {few[3]:F1} ms, +{many[3] - few[3]:F1} ms; " +
+                $"CPU of the frame thread {many[4]:F1} ms against {few[4]:F1} ms, +{many[4] - few[4]:F1} ms)");
         }
         return 0;
     }
@@ -59,13 +61,15 @@ public static class IdleBench
         // As in the window: what building the battle left behind is collected at the end of its first frame.
         host.Engine.CollectAfterSceneStart = true;
         var times = new List<double>(frames + 1024);
-        var build = 0.0;
+        double build = 0, buildPauses = 0, buildCpu = 0;
         void Frame()
         {
+            var pauses = GC.GetTotalPauseDuration();
+            var cpu = ThreadClock.Milliseconds();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            build = Math.Max(build, ms);
+            if (ms > build) (build, buildPauses, buildCpu) = (ms, (GC.GetTotalPauseDuration() - pauses).TotalMilliseconds, ThreadClock.Milliseconds() - cpu);
             times.Add(ms);
         }
         var board = new FullBoard(host.Input, Frame);
@@ -81,8 +85,8 @@ public static class IdleBench
         var median = WindowFrames.Median(times);
         var p99 = times[(int)(times.Count * 0.99)];
         Console.WriteLine($"idle, {queued} enemy cards in the battle ({waiting} waiting, {GameController.instance.cardsInEnemyField.Count} on the board), " +
-            $"{host.Engine.DrawList.Count} draw commands: build frame {build:F1} ms; steady frame {median:F3} ms median, {p99:F3} ms p99 over {frames} frames");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Result}{build} {median} {p99}"));
+            $"{host.Engine.DrawList.Count} draw commands: build frame {build:F1} ms ({buildPauses:F1} ms of it in collections, {buildCpu:F1} ms of CPU on the frame thread); steady frame {median:F3} ms median, {p99:F3} ms p99 over {frames} frames");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Result}{build} {median} {p99} {build - buildPauses} {buildCpu}"));
         return host.Errors.Count == 0 ? 0 : 1;
     }
 

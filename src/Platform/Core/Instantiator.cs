@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Obverse.Platform;
@@ -14,11 +15,19 @@ namespace Obverse.Platform;
 /// template's items. What the copier cannot see into, a component re-points itself in
 /// <see cref="Component.OnCopied"/>; a lambda over local variables held by a component that does not is refused,
 /// since the copy would act on the template's objects.
+/// Copying runs in bursts of thousands (a battle queuing its enemy script in one frame), long before the runtime
+/// would have optimised it by itself: its hot paths are compiled optimised from the start, each component type's
+/// fields are copied by a method made for it once, and the copier's tables are kept for the next copy.
 /// </summary>
 internal sealed class Instantiator
 {
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Plan> s_plans = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Kind> s_kinds = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<int, IList>> s_listMakers = new();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_capturesLocals = new();
+    private static readonly MethodInfo s_remap = typeof(Instantiator).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Instance)!;
+    /// <summary>A copier left by the last copy on this thread; a copy made inside another (from an Awake) makes its own.</summary>
+    [ThreadStatic] private static Instantiator? s_spare;
 
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(GameObject from, GameObject to)> _pairs = new();
@@ -28,9 +37,14 @@ internal sealed class Instantiator
 
     private Instantiator() { }
 
-    public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation) =>
-        new Instantiator().Run(template, parent, worldPosition, worldRotation);
+    public static GameObject Copy(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
+    {
+        var copier = s_spare ?? new Instantiator();
+        s_spare = null;
+        return copier.Run(template, parent, worldPosition, worldRotation);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private GameObject Run(GameObject template, Transform? parent, Vector3? worldPosition, Quaternion? worldRotation)
     {
         var root = CopyTree(template, parent);
@@ -46,12 +60,11 @@ internal sealed class Instantiator
                 var dst = (Component)_map[src];
                 _owner = src;
                 _ownerRemaps = dst.HasOnCopied;
-                foreach (var f in FieldsOf(src.GetType()))
-                {
-                    if (!f.IsInitOnly) f.SetValue(dst, Remap(f.GetValue(src)));
-                    else if (f.GetValue(src) is IList authored && f.GetValue(dst) is IList fresh && IsList(authored.GetType()))
+                var plan = PlanOf(src.GetType());
+                plan.copy(src, dst, this);
+                foreach (var f in plan.readOnly)
+                    if (f.GetValue(src) is IList authored && f.GetValue(dst) is IList fresh && IsList(authored.GetType()))
                         Refill(authored, fresh);
-                }
             }
         }
 
@@ -60,12 +73,17 @@ internal sealed class Instantiator
         foreach (var (_, to) in _pairs)
             for (var i = 0; i < to.components.Count; i++)
                 if (to.components[i].HasOnCopied) to.components[i].OnCopied(copies);
+        _map.Clear();
+        _pairs.Clear();
+        _owner = null;
+        s_spare = this;
 
         // Life cycle runs only once the whole tree is wired, so Awake sees its copied fields.
         if (root.activeInHierarchy) root.HierarchyActivityChanged(false);
         return root;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private GameObject CopyTree(GameObject src, Transform? parent)
     {
         // Built inactive so no life cycle runs before the fields are copied.
@@ -97,42 +115,72 @@ internal sealed class Instantiator
         return go;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private object? Remap(object? value)
     {
         if (value is null) return null;
         var type = value.GetType();
         // Numbers, vectors and text are copied as they are; hashing a boxed value to look it up would only slow copying.
         if (type.IsValueType || value is string) return value;
-        if (_map.TryGetValue(value, out var mapped)) return mapped;
-        switch (value)
+        switch (KindOf(type))
         {
-            case GameObject or Component or Transform:
-                return value;
-            case Delegate d:
-                return RemapDelegate(d);
-            case Array array:
+            case Kind.InTree:
+                return _map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Kind.Delegate:
+                return RemapDelegate((Delegate)value);
+            case Kind.Array:
             {
+                var array = (Array)value;
                 var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i)), i);
                 return copy;
             }
-            case IList list when IsList(type):
+            case Kind.List:
             {
-                var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                var list = (IList)value;
+                var copy = s_listMakers.GetOrAdd(type, MakeListMaker)(list.Count);
                 Refill(list, copy);
                 return copy;
             }
-            case IDictionary dict when IsStandardCollection(type):
+            case Kind.Dictionary:
             {
+                var dict = (IDictionary)value;
                 var comparer = ComparerOf(dict, type);
                 var copy = (IDictionary)(comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer)!);
                 foreach (DictionaryEntry e in dict) copy.Add(Remap(e.Key)!, Remap(e.Value));
                 return copy;
             }
-            case IEnumerable items when IsStandardCollection(type) && type.GetGenericArguments().Length == 1:
-                return CopySequence(items, type);
+            case Kind.Sequence:
+                return CopySequence((IEnumerable)value, type);
+            default:
+                return value;
         }
-        return value;
+    }
+
+    /// <summary>What copying does with a value of a type: asked once per type.</summary>
+    private enum Kind { Shared, InTree, Delegate, Array, List, Dictionary, Sequence }
+
+    private static Kind KindOf(Type type) => s_kinds.GetOrAdd(type, static type =>
+    {
+        if (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || typeof(Transform).IsAssignableFrom(type))
+            return Kind.InTree;
+        if (typeof(Delegate).IsAssignableFrom(type)) return Kind.Delegate;
+        if (type.IsArray) return Kind.Array;
+        if (typeof(IList).IsAssignableFrom(type) && IsList(type)) return Kind.List;
+        if (typeof(IDictionary).IsAssignableFrom(type) && IsStandardCollection(type)) return Kind.Dictionary;
+        if (typeof(IEnumerable).IsAssignableFrom(type) && IsStandardCollection(type) && type.GetGenericArguments().Length == 1) return Kind.Sequence;
+        return Kind.Shared;
+    });
+
+    /// <summary>A maker of empty lists of one type with room for a number of items.</summary>
+    private static Func<int, IList> MakeListMaker(Type type)
+    {
+        var method = new DynamicMethod("New" + type.Name, typeof(IList), [typeof(int)], typeof(Instantiator).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Newobj, type.GetConstructor([typeof(int)])!);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<int, IList>>();
     }
 
     private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
@@ -141,10 +189,11 @@ internal sealed class Instantiator
     private static bool IsStandardCollection(Type type) =>
         type.IsGenericType && type.Namespace == "System.Collections.Generic";
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Refill(IList from, IList to)
     {
         to.Clear();
-        foreach (var item in from) to.Add(Remap(item));
+        for (var i = 0; i < from.Count; i++) to.Add(Remap(from[i]));
     }
 
     /// <summary>A set, queue, stack or linked list, rebuilt through its constructor from a sequence.</summary>
@@ -194,12 +243,51 @@ internal sealed class Instantiator
         t.IsClass && t.IsDefined(typeof(CompilerGeneratedAttribute), false)
         && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0);
 
-    private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static type =>
+    /// <summary>How a component type is copied: its writable fields by one method compiled for it (numbers, vectors
+    /// and text as they are, references through <see cref="Remap"/>), since reflection per field made a long enemy
+    /// script slow to queue; its read-only fields by reflection.</summary>
+    private sealed record Plan(FieldCopier copy, FieldInfo[] readOnly);
+
+    private delegate void FieldCopier(object src, object dst, Instantiator copier);
+
+    private static Plan PlanOf(Type type) => s_plans.GetOrAdd(type, static type =>
     {
-        var list = new List<FieldInfo>();
+        var writable = new List<FieldInfo>();
+        var readOnly = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsDefined(typeof(NotCopiedAttribute))) list.Add(f);
-        return list.ToArray();
+                if (!f.IsDefined(typeof(NotCopiedAttribute))) (f.IsInitOnly ? readOnly : writable).Add(f);
+
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Instantiator)],
+            typeof(Instantiator).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var src = il.DeclareLocal(type);
+        var dst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, dst);
+        foreach (var f in writable)
+        {
+            il.Emit(OpCodes.Ldloc, dst);
+            if (f.FieldType.IsValueType || f.FieldType == typeof(string))
+            {
+                il.Emit(OpCodes.Ldloc, src);
+                il.Emit(OpCodes.Ldfld, f);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, src);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, s_remap);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return new Plan(method.CreateDelegate<FieldCopier>(), readOnly.ToArray());
     });
 }
