@@ -28,12 +28,12 @@ public sealed class Camera : Component
 
     public float PixelsPerUnit => Engine.ScreenSize.Y / (2f * orthographicSize);
 
-    public Vector2 WorldToScreenPoint(Vector3 world)
-    {
-        var c = transform.position;
-        var ppu = PixelsPerUnit;
-        return new Vector2(Engine.ScreenSize.X / 2 + (world.X - c.X) * ppu, Engine.ScreenSize.Y / 2 + (world.Y - c.Y) * ppu);
-    }
+    public Vector2 WorldToScreenPoint(Vector3 world) => Project(world, transform.position, PixelsPerUnit);
+
+    /// <summary>A world point on the screen of a camera at <paramref name="camera"/> showing <paramref name="ppu"/>
+    /// pixels per unit (the draw list asks once per layer, not once per graphic).</summary>
+    internal static Vector2 Project(Vector3 world, Vector3 camera, float ppu) =>
+        new(Engine.ScreenSize.X / 2 + (world.X - camera.X) * ppu, Engine.ScreenSize.Y / 2 + (world.Y - camera.Y) * ppu);
 
     /// <summary>The world point under a screen point; z is the camera's z plus screen.Z.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

@@ -27,12 +27,27 @@ public sealed class Transform
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
+    /// <summary>Local-to-parent matrix: scale, then rotation, then translation.</summary>
+    internal Matrix4x4 localMatrix
+    {
+        get
+        {
+            // The product written out: each rotation row scaled, the translation as the last row.
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            return m;
+        }
+    }
+
     /// <summary>Local-to-world matrix (scale, then rotation, then translation, then the parent's).</summary>
     public Matrix4x4 localToWorld
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            var m = localMatrix;
             return _parent is null ? m : m * _parent.localToWorld;
         }
     }

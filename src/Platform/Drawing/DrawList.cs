@@ -13,6 +13,9 @@ public sealed class DrawList
     private DrawCommand[] _commands = new DrawCommand[256];
     private readonly List<Canvas> _layers = new();
     private readonly List<Graphic> _graphics = new();
+    // Cameras do not move while the list is built: each one's place is asked once.
+    private Camera? _camera;
+    private Vector3 _cameraPosition;
 
     private Engine? _staleIn;
     private int _count;
@@ -58,12 +61,13 @@ public sealed class DrawList
     private void Build(Engine engine)
     {
         _count = 0;
+        _camera = null;
         var main = Camera.main;
         _clearColour = main?.backgroundColor ?? Color.black;
 
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
-            if (roots[i].alive) Walk(roots[i], null, main, true, false);
+            if (roots[i].alive) Walk(roots[i], null, main, true, false, Placement.Of(roots[i].transform));
 
         _layers.Clear();
         var enabled = engine.layers;
@@ -76,7 +80,7 @@ public sealed class DrawList
             _layers.Insert(at, canvas);
         }
         for (var i = 0; i < _layers.Count; i++)
-            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true);
+            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true, Placement.Of(_layers[i].transform));
     }
 
     private static bool UnderSwitchedOffLayer(GameObject go)
@@ -95,21 +99,53 @@ public sealed class DrawList
         return true;
     }
 
-    private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot)
+    /// <summary>Where an object is in the world. The walk carries it from parent to child, so that each object's
+    /// placement costs one step instead of a climb to its root for every graphic.</summary>
+    private readonly struct Placement(Matrix4x4 matrix, Vector3 scale, Quaternion rotation)
+    {
+        public readonly Matrix4x4 matrix = matrix;
+        public readonly Vector3 scale = scale;
+        public readonly Quaternion rotation = rotation;
+
+        public static Placement Of(Transform t) => new(t.localToWorld, t.lossyScale, t.rotation);
+
+        /// <summary>The child's placement, reckoned exactly as its transform reckons it.</summary>
+        public Placement Child(Transform t) => new(
+            t.localMatrix * matrix,
+            scale * t.localScale,
+            Quaternion.Normalize(rotation * t.localRotation));
+    }
+
+    private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot, in Placement at)
     {
         if (!go.activeSelf) return;
+        // One look at the components finds the first layer, pick group and row layout, and the graphics in order.
+        Canvas? canvas = null;
+        PickGroup? group = null;
+        HorizontalLayout? layout = null;
+        _graphics.Clear();
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case Graphic g: _graphics.Add(g); break;
+                case Canvas cv: canvas ??= cv; break;
+                case PickGroup pg: group ??= pg; break;
+                case HorizontalLayout hl: layout ??= hl; break;
+            }
+        }
         // A nested layer draws in its own turn; a switched-off one hides everything in it.
-        if (!isLayerRoot && go.GetComponent<Canvas>() is not null) return;
-        if (go.GetComponent<PickGroup>() is { enabled: true, blocksRaycasts: false }) pickable = false;
-        var layout = go.GetComponent<HorizontalLayout>();
+        if (!isLayerRoot && canvas is not null) return;
+        if (group is { enabled: true, blocksRaycasts: false }) pickable = false;
         if (layout is not null && layout.enabled) layout.Arrange();
 
-        _graphics.Clear();
-        go.GetComponents(_graphics);
         for (var i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];
-            if (g.enabled) Emit(g, camera, pickable);
+            if (g.enabled) Emit(g, camera, pickable, in at);
         }
         var children = go.transform.children;
         var left = go.transform.activeChildren;
@@ -118,21 +154,24 @@ public sealed class DrawList
             var child = children[i].gameObject;
             if (!child.activeSelf) continue;
             left--;
-            Walk(child, layer, camera, pickable, false);
+            Walk(child, layer, camera, pickable, false, at.Child(child.transform));
         }
     }
 
-    private void Emit(Graphic g, Camera? camera, bool pickable)
+    private void Emit(Graphic g, Camera? camera, bool pickable, in Placement at)
     {
-        var t = g.transform;
-        var m = t.localToWorld;
-        var world = m.Translation;
-        var scale = t.lossyScale;
+        var world = at.matrix.Translation;
+        var scale = at.scale;
         Vector2 center;
         float ppu;
         if (camera is null) { center = new Vector2(world.X, world.Y); ppu = 1; }
-        else { center = camera.WorldToScreenPoint(world); ppu = camera.PixelsPerUnit; }
-        var q = t.rotation;
+        else
+        {
+            if (camera != _camera) (_camera, _cameraPosition) = (camera, camera.transform.position);
+            ppu = camera.PixelsPerUnit;
+            center = Camera.Project(world, _cameraPosition, ppu);
+        }
+        var q = at.rotation;
         var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
 
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
