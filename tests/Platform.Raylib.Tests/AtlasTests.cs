@@ -65,18 +65,25 @@ public class AtlasTests
     }
 
     [Fact]
-    public void MipLevelsAreRebuiltOnlyForPagesThatChanged()
+    public void APictureBringsItsSmallerLevelsWhereTheirTexelsLie()
     {
         var device = new FakeTextures();
-        var atlas = new TextureAtlas(device, pageSize: 128, maxPages: 4);
-        atlas.TryAdd(10, 10, new byte[400], out _);
-        atlas.CommitMipmaps();
-        var after = device.mipmapBuilds;
-        atlas.CommitMipmaps();
-        Assert.Equal(after, device.mipmapBuilds);
-        atlas.TryAdd(10, 10, new byte[400], out _);
-        atlas.CommitMipmaps();
-        Assert.Equal(after + 1, device.mipmapBuilds);
+        var atlas = new TextureAtlas(device, pageSize: 64, maxPages: 1);
+        // A 6 x 3 picture, white in its top left 3 x 2 corner: a smaller level's texel is the mean of up to four of
+        // the level above (the last row and column pair with themselves).
+        var rgba = new byte[6 * 3 * 4];
+        for (var y = 0; y < 2; y++)
+            for (var x = 0; x < 3; x++) rgba.AsSpan((y * 6 + x) * 4, 4).Fill(255);
+        Assert.True(atlas.TryAdd(6, 3, rgba, out var region));
+
+        int X(int level) => (int)(region.u0 * 64) >> level;
+        int Y(int level) => (int)(region.v0 * 64) >> level;
+        var levels = device.uploads.FindAll(u => u.texture == region.texture && u.level > 0 && u.x == X(u.level) && u.y == Y(u.level));
+        Assert.Equal(new[] { (1, 3, 2), (2, 2, 1), (3, 1, 1) }, levels.ConvertAll(u => (u.level, u.w, u.h)));
+        byte Red(int level, int texel) => levels[level - 1].pixels[texel * 4];
+        Assert.Equal(new byte[] { 255, 128, 0, 0, 0, 0 }, Enumerable.Range(0, 6).Select(t => Red(1, t)).ToArray());
+        Assert.Equal(new byte[] { 96, 0 }, new[] { Red(2, 0), Red(2, 1) });
+        Assert.Equal(48, Red(3, 0));
     }
 
     [Fact]
@@ -90,7 +97,7 @@ public class AtlasTests
     internal sealed class FakeTextures : ITextureDevice
     {
         public readonly Dictionary<uint, (int w, int h)> sizes = new();
-        public int mipmapBuilds;
+        public readonly List<(uint texture, int level, int x, int y, int w, int h, byte[] pixels)> uploads = new();
         private uint _next = 1;
 
         public uint Create(int width, int height)
@@ -99,15 +106,17 @@ public class AtlasTests
             return _next++;
         }
 
-        public void Upload(uint texture, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+        public void Upload(uint texture, int level, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
         {
             var (w, h) = sizes[texture];
-            Assert.True(x >= 0 && y >= 0 && x + width <= w && y + height <= h, "upload outside its texture");
+            w = Math.Max(1, w >> level);
+            h = Math.Max(1, h >> level);
+            Assert.True(x >= 0 && y >= 0 && x + width <= w && y + height <= h, "upload outside its level");
             Assert.True(rgba.Length >= width * height * 4);
+            uploads.Add((texture, level, x, y, width, height, rgba[..(width * height * 4)].ToArray()));
         }
 
         public void ClearToTransparent(uint texture, int width, int height) { }
-        public void GenerateMipmaps(uint texture, int width, int height) => mipmapBuilds++;
         public void Delete(uint texture) => Assert.True(sizes.Remove(texture));
     }
 }

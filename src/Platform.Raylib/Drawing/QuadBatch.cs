@@ -24,7 +24,6 @@ internal sealed unsafe class QuadBatch : IDisposable
     private readonly int _mvpLocation, _diffuseLocation;
     private int _quads, _runCount;
     private Matrix4x4 _projection;
-    private Action? _beforeFlush;
 
     public QuadBatch()
     {
@@ -66,12 +65,10 @@ internal sealed unsafe class QuadBatch : IDisposable
     public int QuadsThisFrame { get; private set; }
     public int DrawCallsThisFrame { get; private set; }
 
-    /// <summary>Starts a frame drawing into a <paramref name="width"/> × <paramref name="height"/> pixel target;
-    /// <paramref name="beforeFlush"/> runs before each upload (the atlas finishing its mip levels).</summary>
-    public void Begin(int width, int height, Action? beforeFlush)
+    /// <summary>Starts a frame drawing into a <paramref name="width"/> × <paramref name="height"/> pixel target.</summary>
+    public void Begin(int width, int height)
     {
         _projection = Raymath.MatrixOrtho(0, width, height, 0, -1, 1);
-        _beforeFlush = beforeFlush;
         _quads = 0;
         _runCount = 0;
         QuadsThisFrame = 0;
@@ -109,7 +106,6 @@ internal sealed unsafe class QuadBatch : IDisposable
     public void Flush()
     {
         if (_quads == 0) return;
-        _beforeFlush?.Invoke();
         Rlgl.DrawRenderBatchActive();
         fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _quads * 4 * sizeof(Vertex), 0);
         Rlgl.EnableShader(_shader);

@@ -14,12 +14,11 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Frames the display scale must hold before pictures are rasterised again at it (a window being
     /// dragged to a new size would otherwise rasterise everything on each step).</summary>
     private const int ScaleSettleFrames = 20;
-    private const int PreloadPixelsPerFrame = 1024 * 1024;
+    private const int PreloadPixelsPerFrame = 256 * 1024;
 
     private readonly TextureAtlas _atlas;
     private readonly SpriteStore _sprites;
     private readonly TextSystem _text;
-    private readonly Action _commitMipmaps;
     private QuadBatch? _batch;
     private float _pendingScale;
     private int _pendingFrames;
@@ -34,7 +33,6 @@ public sealed class RaylibRenderer : IDisposable
         _atlas = new TextureAtlas(new RlglTextureDevice());
         _sprites = new SpriteStore(contentRoot, cacheDirectory, _atlas, Math.Clamp(Environment.ProcessorCount - 2, 1, 6));
         _text = CreateText(contentRoot, _atlas);
-        _commitMipmaps = _atlas.CommitMipmaps;
     }
 
     /// <summary>The letterbox of the last frame drawn.</summary>
@@ -110,7 +108,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch ??= new QuadBatch();
-        _batch.Begin(renderWidth, renderHeight, _commitMipmaps);
+        _batch.Begin(renderWidth, renderHeight);
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)

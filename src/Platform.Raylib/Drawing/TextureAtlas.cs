@@ -13,6 +13,7 @@ internal sealed class TextureAtlas : IDisposable
     private readonly ITextureDevice _device;
     private readonly List<Page> _pages = new();
     private readonly byte[] _white = CreateWhite();
+    private byte[] _scratchA = [], _scratchB = [];
 
     public TextureAtlas(ITextureDevice device, int pageSize = 2048, int maxPages = 16)
     {
@@ -53,18 +54,6 @@ internal sealed class TextureAtlas : IDisposable
         for (var i = 0; i < _pages.Count; i++)
             if (_pages[i].texture == texture) return _pages[i].white;
         return _pages.Count > 0 ? _pages[0].white : NewPage(PageSize, PageSize, false).white;
-    }
-
-    /// <summary>Rebuilds mip levels of the pages that changed; call once before drawing.</summary>
-    public void CommitMipmaps()
-    {
-        for (var i = 0; i < _pages.Count; i++)
-        {
-            var p = _pages[i];
-            if (!p.dirty) continue;
-            _device.GenerateMipmaps(p.texture, p.width, p.height);
-            p.dirty = false;
-        }
     }
 
     /// <summary>Empties every page (dedicated pages are freed) and voids all regions.</summary>
@@ -118,11 +107,10 @@ internal sealed class TextureAtlas : IDisposable
     private void PlaceWhite(Page page)
     {
         page.packer.TryPlace(WhiteSize, WhiteSize, out var x, out var y);
-        _device.Upload(page.texture, x, y, WhiteSize, WhiteSize, _white);
+        Upload(page, x, y, WhiteSize, WhiteSize, _white);
         var u = (x + WhiteSize / 2f) / page.width;
         var v = (y + WhiteSize / 2f) / page.height;
         page.white = new AtlasRegion(page.texture, u, v, u, v);
-        page.dirty = true;
     }
 
     private bool TryPlace(Page page, int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
@@ -132,11 +120,49 @@ internal sealed class TextureAtlas : IDisposable
             region = default;
             return false;
         }
-        _device.Upload(page.texture, x, y, width, height, rgba);
-        page.dirty = true;
+        Upload(page, x, y, width, height, rgba);
         region = new AtlasRegion(page.texture, (float)x / page.width, (float)y / page.height,
             (float)(x + width) / page.width, (float)(y + height) / page.height);
         return true;
+    }
+
+    /// <summary>Writes a picture and its smaller levels, each where the level's texels of the picture lie (places are
+    /// multiples of 4, so the first levels line up exactly), down to a single texel.</summary>
+    private void Upload(Page page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        _device.Upload(page.texture, 0, x, y, width, height, rgba);
+        var level = 0;
+        var source = rgba;
+        var flip = false;
+        while (width > 1 || height > 1)
+        {
+            var w = MipChain.Half(width);
+            var h = MipChain.Half(height);
+            var buffer = Scratch(flip, w * h * 4);
+            MipChain.Downsample(source, width, height, buffer);
+            level++;
+            x >>= 1;
+            y >>= 1;
+            var pageW = Math.Max(1, page.width >> level);
+            var pageH = Math.Max(1, page.height >> level);
+            var uw = Math.Min(w, pageW - x);
+            var uh = Math.Min(h, pageH - y);
+            if (uw <= 0 || uh <= 0) break;
+            if (uw == w) _device.Upload(page.texture, level, x, y, uw, uh, buffer);
+            else for (var row = 0; row < uh; row++) _device.Upload(page.texture, level, x, y + row, uw, 1, buffer.Slice(row * w * 4, uw * 4));
+            source = buffer;
+            flip = !flip;
+            width = w;
+            height = h;
+        }
+    }
+
+    /// <summary>One of two reused buffers for the smaller levels: one is read while the other is written.</summary>
+    private Span<byte> Scratch(bool second, int bytes)
+    {
+        ref var buffer = ref second ? ref _scratchB : ref _scratchA;
+        if (buffer.Length < bytes) buffer = new byte[Math.Max(bytes, buffer.Length * 2)];
+        return buffer.AsSpan(0, bytes);
     }
 
     private static byte[] CreateWhite()
@@ -153,6 +179,5 @@ internal sealed class TextureAtlas : IDisposable
         public readonly bool dedicated = dedicated;
         public readonly ShelfPacker packer = new(width, height);
         public AtlasRegion white;
-        public bool dirty;
     }
 }
