@@ -14,12 +14,15 @@ public static class FrameAllocations
         public double BytesPerFrame => frames == 0 ? 0 : (double)bytes / frames;
     }
 
-    /// <summary>Runs <paramref name="step"/> for <paramref name="warmup"/> frames, then counts what
-    /// <paramref name="frames"/> more allocate.</summary>
+    /// <summary>Runs <paramref name="step"/> for <paramref name="warmup"/> frames and at least a second, then counts
+    /// what <paramref name="frames"/> more allocate.</summary>
     public static Result Measure(Action step, int warmup, int frames)
     {
         ArgumentNullException.ThrowIfNull(step);
-        for (var i = 0; i < warmup; i++) step();
+        // At least a second as well: headless frames are quick, and the runtime's own background work after start
+        // (optimising hot methods) allocates now and then on its threads until it settles.
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmup || System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds < 1; i++) step();
         var before = Allocated();
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         for (var i = 0; i < frames; i++) step();
