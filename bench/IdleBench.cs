@@ -68,6 +68,8 @@ public static class IdleBench
             var cpu = ThreadClock.Milliseconds();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
+            // Read as a window reads it: the draw list is built when it is read.
+            _ = host.Engine.DrawList.Count;
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (ms > build) (build, buildPauses, buildCpu) = (ms, (GC.GetTotalPauseDuration() - pauses).TotalMilliseconds, ThreadClock.Milliseconds() - cpu);
             times.Add(ms);
@@ -78,7 +80,7 @@ public static class IdleBench
         var waiting = 0;
         foreach (var f in Obverse.Game.Enemy.EnemyController.instance.battleFields) waiting += f.waitingAreaCards.Count;
         // Lets the board's own tweens end, so that only what waits differs between the battles.
-        for (var i = 0; i < 300; i++) host.Step();
+        for (var i = 0; i < 300; i++) Frame();
 
         times.Clear();
         for (var i = 0; i < frames; i++) Frame();
