@@ -67,16 +67,6 @@ public sealed class BattleScreen
         (victoryShown ? EndGamePanel.instance.VectoryPanel : EndGamePanel.instance.FailPanel).gameObject
         .GetComponentInChildren<Button>()!.transform;
 
-    /// <summary>The reward card shown on the victory panel, by name, or null.</summary>
-    public string? rewardShown
-    {
-        get
-        {
-            var shown = GameController.instance.ShowGoel.transform;
-            return victoryShown && shown.childCount > 0 ? shown.GetChild(0).gameObject.name : null;
-        }
-    }
-
     /// <summary>A field shows a card unless it is empty (its tag says which).</summary>
     public static bool Empty(BattleField field) =>
         field.gameObject.CompareTag(GameController.PlayerFieldTag) || field.gameObject.CompareTag(GameController.EnemyFieldTag);

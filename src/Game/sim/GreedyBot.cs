@@ -29,13 +29,25 @@ public sealed class GreedyBot : Bot
         EndTurn(screen);
     }
 
-    /// <summary>A reward before anything else, then a battle, a removal last.</summary>
+    /// <summary>Eighths of a point of chance, up to six points, added to a card's worth when it chooses between
+    /// cards: offers of about the same worth are taken in turn over many runs, not always the one listed first.</summary>
+    private const int Whim = 48;
+
+    /// <summary>A reward before anything else, then a battle, a removal last; one of the best at random.</summary>
     public override Events ChooseEvent(List<Events> open)
     {
-        Events best = open[0];
+        var best = int.MaxValue;
+        var ties = 0;
+        Events chosen = open[0];
         foreach (var e in open)
-            if (Rank(e) < Rank(best)) best = e;
-        return best;
+        {
+            var rank = Rank(e);
+            if (rank > best) continue;
+            if (rank < best) (best, ties) = (rank, 0);
+            // Each of the equally ranked events is kept with an even chance.
+            if (random.Range(0, ++ties) == 0) chosen = e;
+        }
+        return chosen;
 
         static int Rank(Events e) => MapScreen.Caption(e) switch
         {
@@ -45,7 +57,7 @@ public sealed class GreedyBot : Bot
         };
     }
 
-    /// <summary>The offer whose printed numbers are worth most.</summary>
+    /// <summary>The offer whose printed numbers are worth most, give or take a whim.</summary>
     public override MapCards? ChooseReward(List<MapCards> offers)
     {
         MapCards? best = null;
@@ -54,12 +66,13 @@ public sealed class GreedyBot : Bot
         {
             if (offer.GetComponent<MapCardFace>() is not { } face) continue;
             var (attack, health, cost) = MapScreen.Look(face);
-            if (Worth(attack, health, cost) > bestWorth) (best, bestWorth) = (offer, Worth(attack, health, cost));
+            var worth = Worth(attack, health, cost) * 8 + random.Range(0, Whim);
+            if (worth > bestWorth) (best, bestWorth) = (offer, worth);
         }
         return best;
     }
 
-    /// <summary>The card whose printed numbers are worth least.</summary>
+    /// <summary>The card whose printed numbers are worth least, give or take a whim.</summary>
     public override CardPlace? ChooseRemoval(List<CardPlace> choosable)
     {
         CardPlace? worst = null;
@@ -67,7 +80,8 @@ public sealed class GreedyBot : Bot
         foreach (var slot in choosable)
         {
             var (attack, health, cost) = MapScreen.Look(slot.face);
-            if (Worth(attack, health, cost) < worstWorth) (worst, worstWorth) = (slot, Worth(attack, health, cost));
+            var worth = Worth(attack, health, cost) * 8 + random.Range(0, Whim);
+            if (worth < worstWorth) (worst, worstWorth) = (slot, worth);
         }
         return worst;
     }

@@ -23,7 +23,7 @@ public sealed class RunRecord
 
     public List<BattleRecord> battles { get; set; } = new();
 
-    /// <summary>Reward cards taken, by kind.</summary>
+    /// <summary>Cards taken on reward screens, by kind (a won battle's own reward is not a choice).</summary>
     public List<string> picked { get; set; } = new();
 
     /// <summary>Cards removed from the bag, by kind.</summary>

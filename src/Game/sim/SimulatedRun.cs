@@ -118,9 +118,8 @@ public sealed class SimulatedRun
             _record.lost = true;
             return;
         }
-        // The panel eases in before its button takes clicks; continuing takes the reward shown on it.
+        // The panel eases in before its button takes clicks.
         _hands.Wait(1.2f);
-        if (screen.rewardShown is { } reward) _record.picked.Add(reward);
         var scene = _host.Engine.Scenes.activeSceneIndex;
         _hands.Click(BotHands.ScreenOf(screen.endPanelButton));
         if (_host.Engine.Scenes.activeSceneIndex == scene)
