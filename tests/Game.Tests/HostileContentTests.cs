@@ -144,6 +144,27 @@ public sealed class HostileContentTests : IDisposable
         Assert.NotEmpty(Obverse.Game.Battle.GameController.instance.blackLibrary.cards);
     }
 
+    /// <summary>A data folder that refuses every write from the first start on (its save files' places taken)
+    /// gave a battle an empty deck: the player is told once on screen and the battle deals the start deck from
+    /// memory.</summary>
+    [Fact]
+    public void ADataFolderRefusingWritesFromTheStartIsToldAndTheDeckPlaysFromMemory()
+    {
+        foreach (var name in new[] { "CardsInLibrary", "LevelSave" })
+        {
+            Directory.CreateDirectory(At("data/" + name + ".tmp"));
+            Directory.CreateDirectory(At("data/" + name));
+        }
+        TestCards.WriteContent(Path.Combine(_root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
+        using var host = new HeadlessHost(7, At("data"));
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_root, "two"), battle = true });
+        host.Step();
+        Assert.True(Obverse.Game.Shell.SaveNotice.instance.gameObject.activeSelf);
+        var battle = Obverse.Game.Battle.GameController.instance;
+        Assert.Equal(2, battle.blackLibrary.cards.Count + battle.whiteLibrary.cards.Count);
+        Assert.All(_errors, e => Assert.Contains("could not be saved", e, StringComparison.Ordinal));
+    }
+
     /// <summary>The game itself goes on: the bad picture is told and drawn as the placeholder, and the card that
     /// shows it still plays.</summary>
     [Fact]
