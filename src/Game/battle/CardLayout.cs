@@ -100,7 +100,8 @@ public sealed class CardLayout : Component
     public void DoMove()
     {
         var t = Math.Clamp(Time.deltaTime * 10f, 0f, 1f);
-        var hovered = Engine.Current.DrawList.Pick(Input.mousePosition)?.transform;
+        // Asked only while the pointer is over a card, so a frame that points at none builds no draw list.
+        var hovered = GameController.CanChangeOrder ? null : Engine.Current.DrawList.Pick(Input.mousePosition)?.transform;
         for (var i = 0; i < _mCardList.Count && i < _mTargetPosition.Count; i++)
         {
             var placement = _mCardList[i];

@@ -100,7 +100,7 @@ public static class BattleSceneBuilder
             renderer.color = LightDark;
             drawLights[i] = light;
         }
-        Caption(lights.transform, "Draws", BattleLayout.FirstDrawLight + new Vector3(BattleLayout.DrawLightStep, 0.34f, 0), 0.16f, Palette.Bone2);
+        Caption(lights.transform, "Draws", BattleLayout.FirstDrawLight + new Vector3(BattleLayout.DrawLightStep, 0.34f, 0), 0.19f, Palette.Bone2);
 
         var waiting = Node("WaitingAreas", board.transform, Vector3.Zero);
         var enemyRow = Node("EnemyField", board.transform, Vector3.Zero);
@@ -352,7 +352,7 @@ public static class BattleSceneBuilder
         view.blackCount = Caption(bar.transform, "", new Vector3(-126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
         Picture(Node("WhitePool", bar.transform, new Vector3(162, 40, 0)), "ui/token_white", new Vector2(24, 24));
         view.whiteCount = Caption(bar.transform, "", new Vector3(126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
-        Caption(bar.transform, "Cost", new Vector3(0, 40, 0), 16, Palette.Bone2, new Vector2(120, 24));
+        Caption(bar.transform, "Cost", new Vector3(0, 40, 0), 19, Palette.Bone2, new Vector2(120, 28));
     }
 
     private static ChangeTurnButton TurnDisplay(Transform hud)
@@ -397,7 +397,7 @@ public static class BattleSceneBuilder
             {
                 var pill = Node("Badge", go.transform, Vector3.Zero);
                 badges.plates[i] = Picture(pill, null, new Vector2(96, 24), Palette.Ink2.WithAlpha(0.88f));
-                badges.labels[i] = Caption(pill.transform, "", Vector3.Zero, 17, Palette.Gold, new Vector2(94, 22), bold: true);
+                badges.labels[i] = Caption(pill.transform, "", Vector3.Zero, 18, Palette.Gold, new Vector2(94, 22), bold: true);
             }
         }
 
