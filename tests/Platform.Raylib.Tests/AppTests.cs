@@ -51,7 +51,7 @@ public class AppTests
         Assert.Equal(expected, AppOptions.DefaultDataDirectory(n => n == "XDG_DATA_HOME" ? xdg : NoEnvironment(n)));
 
     [Fact]
-    public void ACrashLogHoldsTheExceptionTheVersionAndTheSeed()
+    public void ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay()
     {
         var dir = Path.Combine(Path.GetTempPath(), "obverse-crash-" + Guid.NewGuid().ToString("N"));
         try
@@ -59,12 +59,18 @@ public class AppTests
             Exception thrown;
             try { throw new InvalidOperationException("deck is empty"); }
             catch (InvalidOperationException e) { thrown = e; }
-            var path = CrashLog.Write(dir, thrown, "1.2.3", 99, ["--seed", "99"]);
+            var session = new ReplayFile { seed = 99 };
+            session.recording.Add(1f / 60f, new InputState { pointer = new System.Numerics.Vector2(3, 4) });
+            var path = CrashLog.Write(dir, thrown, "1.2.3", 99, ["--seed", "99"], session.Text());
             var text = File.ReadAllText(path!);
             Assert.Contains("version: 1.2.3", text);
             Assert.Contains("seed: 99", text);
             Assert.Contains("deck is empty", text);
-            Assert.Contains(nameof(ACrashLogHoldsTheExceptionTheVersionAndTheSeed), text);
+            Assert.Contains(nameof(ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay), text);
+            // What follows the replay's heading is a replay file of the session so far.
+            var replay = ReplayFile.Read(new StringReader(text[(text.IndexOf("--replay):\n", StringComparison.Ordinal) + 11)..]));
+            Assert.Equal((99, 1), (replay.seed, replay.recording.frames));
+            Assert.Equal(new System.Numerics.Vector2(3, 4), replay.recording.At(1).input.pointer);
         }
         finally { Directory.Delete(dir, true); }
     }
