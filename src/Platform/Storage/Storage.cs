@@ -41,7 +41,7 @@ public sealed class Storage(string dataDirectory)
             }
             File.Move(temp, path, overwrite: true);
             // The rename lives in the folder: without syncing it a power cut can bring back the old file.
-            Libc.SyncFolder(dir);
+            if (syncsToDisk) Libc.SyncFolder(dir);
         }
         catch
         {
