@@ -6,7 +6,6 @@ namespace Obverse.Game.Tests;
 using Obverse.Game.Battle;
 using Obverse.Game.Content;
 using Obverse.Game.Enemy;
-using Obverse.Game.Shell;
 using Obverse.Game.Tests.Battle;
 using Obverse.Platform;
 

@@ -143,7 +143,7 @@ public sealed class LifeCycleTests : EngineTest
         var switcher = Make<Switcher>("switcher");
         var later = Make<Recorder>("later").gameObject;
         var sleeper = Make<Recorder>("sleeper").gameObject;
-        var last = Make<Recorder>("last").gameObject;
+        Make<Recorder>("last");
         host.Step();
         sleeper.SetActive(false);
         earlier.SetActive(false);

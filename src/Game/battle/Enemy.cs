@@ -1,7 +1,4 @@
 namespace Obverse.Game.Battle;
-
-using Obverse.Platform;
-
 /// <summary>The enemy's hero: a <see cref="Player"/> whose pools, bar and row go unused.</summary>
 public sealed class Enemy : Player
 {

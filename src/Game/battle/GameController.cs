@@ -339,6 +339,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>The animated form of <see cref="BackCardToLibrary"/>: the card flies to the pile and shrinks away.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "One of the piles' named operations, kept beside its plain form")]
     private System.Collections.IEnumerator BackToLibrary(Cards card, CardLibrary cardLibrary, int backTime)
     {
         Tweens.Move(card.transform, cardLibrary.transform.position, backTime);

@@ -13,7 +13,7 @@ public class Player : Component
     public int cost_B;
     public int cost_W;
     public int health;
-    private int healthMax = 10;
+    private readonly int healthMax = 10;
     public BattleField[] battleFields = [];
     public Image[] costImage = [];
     public bool isPlayerBatterFieldEmpty = true;

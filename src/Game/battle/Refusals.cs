@@ -1,7 +1,6 @@
 namespace Obverse.Game.Battle;
 
 using Obverse.Game.Cards;
-using Obverse.Platform;
 
 /// <summary>
 /// Why the battle turns an action down, in a few words for the player, or null when the action goes through. Each

@@ -1,6 +1,5 @@
 namespace Obverse.Game.Battle;
 
-using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
 using Obverse.Platform;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Obverse.Game.Content;
 
 using Obverse.Game.Battle;

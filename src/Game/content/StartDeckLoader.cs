@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Obverse.Game.Content;
 
 using Obverse.Game.Cards;
-using Obverse.Platform;
 
 /// <summary>
 /// Reads content/startdeck.json: <c>{"cards": [ids...], "trialReward": id}</c>. The cards are the deck a run

@@ -15,7 +15,6 @@ using Obverse.Platform;
 public sealed class EnemyController : Component
 {
     public TextResource? enemyActionText;
-    private string[] dataRows = [];
     public BattleField[] battleFields = [];
     public bool isEnemyBatterFieldEmpty = true;
     public List<Cards> cardsInEnemyField = new();
@@ -48,7 +47,6 @@ public sealed class EnemyController : Component
         if (enemyActionText is null) return;
         var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
             static name => TemplateOf(name) is not null);
-        dataRows = script.lines;
         foreach (var row in script.rows)
         {
             var copy = GameObject.Instantiate(TemplateOf(row.template)!.gameObject, transform).GetComponent<EnemyCards>()!;

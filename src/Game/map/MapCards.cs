@@ -1,7 +1,6 @@
 namespace Obverse.Game.Map;
 
 using Obverse.Game.Cards;
-using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>

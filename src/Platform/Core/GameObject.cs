@@ -41,7 +41,7 @@ public sealed class GameObject
         IsTemplate = template;
     }
 
-    /// <summary>A root template: lives outside every scene and is copied with <see cref="Instantiate"/>.</summary>
+    /// <summary>A root template: lives outside every scene and is copied with <see cref="Instantiate(GameObject, Transform?)"/>.</summary>
     public static GameObject CreateTemplate(string name) => new(name, true);
 
     public bool IsAlive => alive;

@@ -5,7 +5,6 @@ namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
-using Obverse.Platform;
 using static TestCards;
 
 public class PlayTests

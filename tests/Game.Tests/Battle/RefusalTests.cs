@@ -4,7 +4,6 @@ namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
-using Obverse.Game.Enemy;
 using Obverse.Platform;
 using static TestCards;
 
@@ -113,7 +112,7 @@ public class RefusalTests
 
         act(b);
 
-        Assert.Equal(reason, Note(b).shown);
+        Assert.Equal(reason, Note().shown);
         Assert.Equal(before, b.Describe());
         Assert.Empty(b.Host.Errors);
     }
@@ -128,7 +127,7 @@ public class RefusalTests
         b.Attack(0, 1);
         b.Host.RunSeconds(1.5f);
         b.ClickEndTurn();
-        Assert.Null(Note(b).shown);
+        Assert.Null(Note().shown);
     }
 
     [Fact]
@@ -137,13 +136,13 @@ public class RefusalTests
         using var b = BattleFixture.Start([Pawn]);
         var white = b.White.GetComponent<PileView>()!;
         b.Host.MoveTo(b.ScreenOf(b.White.transform));
-        Assert.Equal(Refusals.PileEmpty, Note(b).shown);
+        Assert.Equal(Refusals.PileEmpty, Note().shown);
         Assert.True(white.picture.color.a < 0.5f);
 
         b.ClickPile(b.Black);
         b.Host.MoveTo(b.ScreenOf(b.Black.transform));
-        Assert.Equal(Refusals.BothPilesEmpty, Note(b).shown);
+        Assert.Equal(Refusals.BothPilesEmpty, Note().shown);
     }
 
-    private static RefusalNote Note(BattleFixture b) => GameObject.FindComponent<RefusalNote>()!;
+    private static RefusalNote Note() => GameObject.FindComponent<RefusalNote>()!;
 }

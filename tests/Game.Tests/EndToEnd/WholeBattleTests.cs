@@ -6,7 +6,6 @@ namespace Obverse.Game.Tests.EndToEnd;
 using Obverse.Game.Battle;
 using Obverse.Game.Shell;
 using Obverse.Game.Tests.Cards;
-using Obverse.Platform;
 
 /// <summary>
 /// Whole battles on the shipped content, played from the first draw to the end panel by a player who only looks at

@@ -2,7 +2,6 @@ using Xunit;
 
 namespace Obverse.Game.Tests.Enemy;
 
-using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Content;
 using Obverse.Game.Enemy;

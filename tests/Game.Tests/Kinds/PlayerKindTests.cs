@@ -3,7 +3,6 @@ using static Obverse.Game.Tests.Kinds.KindBoard;
 
 namespace Obverse.Game.Tests.Kinds;
 
-using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Cards.Kinds;
 using Obverse.Game.Enemy;

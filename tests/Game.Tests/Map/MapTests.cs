@@ -3,7 +3,6 @@ using Xunit;
 
 namespace Obverse.Game.Tests.Map;
 
-using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Content;
 using Obverse.Game.Map;
@@ -29,8 +28,6 @@ public class MapTests
         run.ToMap();
         return run;
     }
-
-    private static Events Event(int n) => MapController.instance.events[n - 1];
 
     /// <summary>Each event as drawn: o open (bright light), d done (dim light, done picture), - closed (no light).</summary>
     private static string States()

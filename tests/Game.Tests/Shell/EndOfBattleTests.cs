@@ -6,7 +6,6 @@ using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Shell;
 using Obverse.Game.Tests.Battle;
-using Obverse.Platform;
 using static Obverse.Game.Tests.Battle.TestCards;
 
 public class EndOfBattleTests

@@ -22,8 +22,8 @@ public sealed class Card_Shiniao : Cards
         BoardEffects.AddAttackToAll(gc.cardsInEnemyField, attackAdd, this);
     }
 
-    /// <summary>Heals every enemy card and every other player card; kept for authored content to call, the rules
-    /// never do.</summary>
+    /// <summary>Heals every enemy card and every other player card. None of the card's rules calls it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "One of the kind's named operations")]
     private void CureCardInField()
     {
         var gc = GameController.instance;

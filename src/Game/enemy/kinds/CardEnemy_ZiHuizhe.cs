@@ -1,6 +1,5 @@
 namespace Obverse.Game.Enemy.Kinds;
 
-using Obverse.Game.Cards;
 using Obverse.Platform;
 
 /// <summary>Hits itself for its whole health at the first enemy turn start after it entered, and so dies and
