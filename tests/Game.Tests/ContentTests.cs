@@ -12,7 +12,7 @@ using Obverse.Platform;
 public sealed class ContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-content-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("content");
     private readonly List<string> _errors = new();
     private readonly List<string> _warnings = new();
     private readonly Action<LogLevel, string> _sink;
@@ -32,8 +32,7 @@ public sealed class ContentTests : IDisposable
     {
         Log.RemoveSink(_sink);
         RunState.Reset();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     [Fact]
@@ -46,7 +45,7 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void TheBattleOptionEntersAPlayableBattleWithTheStartDeckAndTheFirstScript()
     {
-        using var host = new HeadlessHost(7, Path.Combine(_root, "data"));
+        using var host = new HeadlessHost(7, _folder.At("data"));
         GameBoot.Install(host.Engine, new GameOptions { contentRoot = Shipped, battle = true });
         host.Step();
         Assert.Equal(GameBoot.BattleScene, host.Engine.Scenes.activeSceneIndex);
@@ -54,7 +53,7 @@ public sealed class ContentTests : IDisposable
         Assert.Equal(GameStage.StartGame, gc.gameStage);
         Assert.Equal(1, gc.turn);
         var startDeck = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, "startdeck.json")))!["cards"]!.AsArray();
-        Assert.Equal("{\"cards\":" + startDeck.ToJsonString() + "}", File.ReadAllText(Path.Combine(_root, "data", "CardsInLibrary")));
+        Assert.Equal("{\"cards\":" + startDeck.ToJsonString() + "}", File.ReadAllText(_folder.At("data", "CardsInLibrary")));
         Assert.Equal(startDeck.Count, gc.blackLibrary.cards.Count + gc.whiteLibrary.cards.Count);
         var enemies = gc.cardsInEnemyField.Count;
         foreach (var field in EnemyController.instance.battleFields) enemies += field.waitingAreaCards.Count;
@@ -93,13 +92,13 @@ public sealed class ContentTests : IDisposable
     public void ABadRecordIsNamedByFileAndField(string what, Action<JsonObject> spoil, string problem)
     {
         _ = what;
-        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n");
-        var path = Path.Combine(_root, "cards", "Pawn.json");
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n");
+        var path = _folder.At("cards", "Pawn.json");
         var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         spoil(record);
         File.WriteAllText(path, record.ToJsonString());
 
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Contains(problem, _errors);
         Assert.All(_errors, e => Assert.StartsWith("cards/Pawn.json: ", e));
     }
@@ -112,9 +111,9 @@ public sealed class ContentTests : IDisposable
     [InlineData("levels/test.csv", "turn,card,position\n0,Grunt,5\n", "levels/test.csv: line 2: position 5 is outside the enemy row 1..4")]
     public void OtherBadFilesAreNamedToo(string file, string text, string problem)
     {
-        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies);
-        File.WriteAllText(Path.Combine(_root, file), text);
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
+        File.WriteAllText(_folder.At(file), text);
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
     }
 
@@ -124,23 +123,23 @@ public sealed class ContentTests : IDisposable
     [InlineData("startdeck.json", "\"cards\":", "\"cards\":[],\"cards\":", "startdeck.json: cards: is written twice")]
     public void AMemberWrittenTwiceIsAnError(string file, string member, string twice, string problem)
     {
-        TestCards.WriteContent(_root, [TestCards.Glass, TestCards.Pawn], BattleFixture.NoEnemies);
-        var path = Path.Combine(_root, file);
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass, TestCards.Pawn], BattleFixture.NoEnemies);
+        var path = _folder.At(file);
         var text = File.ReadAllText(path);
         Assert.Contains(member, text);
         File.WriteAllText(path, text.Replace(member, twice));
 
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Equal([problem], _errors);
     }
 
     [Fact]
     public void AScriptWithABadRowKeepsItsGoodRowsWithOneWarning()
     {
-        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n0,Ghost,2\n1,Brute,3\n");
-        using (var host = new HeadlessHost(7, Path.Combine(_root, "data")))
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n0,Ghost,2\n1,Brute,3\n");
+        using (var host = new HeadlessHost(7, _folder.At("data")))
         {
-            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true, battleLevel = TestCards.ScriptName });
+            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true, battleLevel = TestCards.ScriptName });
             host.Step();
             var fields = EnemyController.instance.battleFields;
             Assert.Equal(TestCards.Grunt, fields[0].cardsInField!.name);
@@ -149,7 +148,7 @@ public sealed class ContentTests : IDisposable
             Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _warnings);
         }
 
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _errors);
     }
 }

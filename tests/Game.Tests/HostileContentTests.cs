@@ -11,7 +11,7 @@ using Obverse.Platform;
 /// exception, a hang or a flood.</summary>
 public sealed class HostileContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-hostile-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("hostile");
     private readonly List<string> _errors = new();
     private readonly Action<LogLevel, string> _sink;
 
@@ -20,17 +20,17 @@ public sealed class HostileContentTests : IDisposable
         RunState.Reset();
         _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
         Log.AddSink(_sink);
-        TestCards.WriteContent(_root, [TestCards.Pawn], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
         RunState.Reset();
-        Directory.Delete(_root, true);
+        _folder.Dispose();
     }
 
-    private string At(string file) => Path.Combine(_root, file);
+    private string At(string file) => _folder.At(file);
 
     private static readonly string s_long = new('x', 20_000);
 
@@ -106,7 +106,7 @@ public sealed class HostileContentTests : IDisposable
     public async Task CheckContentNamesTheFileInOneShortLine(string what, string told)
     {
         Spoil(what);
-        var rc = await Task.Run(() => GameBoot.CheckContent(_root)).WaitAsync(TimeSpan.FromSeconds(10));
+        var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(1, rc);
         Assert.Contains(_errors, e => e.StartsWith(told, StringComparison.Ordinal));
         Assert.All(_errors, e =>
@@ -124,7 +124,7 @@ public sealed class HostileContentTests : IDisposable
         OwnArt();
         Directory.CreateSymbolicLink(At("art/ui/up"), At("art"));
         Directory.CreateSymbolicLink(At("art/ui/again"), At("art"));
-        var rc = await Task.Run(() => GameBoot.CheckContent(_root)).WaitAsync(TimeSpan.FromSeconds(10));
+        var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(0, rc);
         Assert.Empty(_errors);
     }
@@ -138,7 +138,7 @@ public sealed class HostileContentTests : IDisposable
         using var host = new HeadlessHost(7, At("data"));
         await Task.Run(() =>
         {
-            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true });
+            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true });
             host.Step();
         }).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.NotEmpty(Obverse.Game.Battle.GameController.instance.blackLibrary.cards);
@@ -155,9 +155,9 @@ public sealed class HostileContentTests : IDisposable
             Directory.CreateDirectory(At("data/" + name + ".tmp"));
             Directory.CreateDirectory(At("data/" + name));
         }
-        TestCards.WriteContent(Path.Combine(_root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
+        TestCards.WriteContent(Path.Combine(_folder.Root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
         using var host = new HeadlessHost(7, At("data"));
-        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_root, "two"), battle = true });
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_folder.Root, "two"), battle = true });
         host.Step();
         Assert.True(Obverse.Game.Shell.SaveNotice.instance.gameObject.activeSelf);
         var battle = Obverse.Game.Battle.GameController.instance;
@@ -172,7 +172,7 @@ public sealed class HostileContentTests : IDisposable
     {
         Spoil("a picture nested 100000 deep");
         using var host = new HeadlessHost(7, At("data"));
-        await Task.Run(() => GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true }))
+        await Task.Run(() => GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true }))
             .WaitAsync(TimeSpan.FromSeconds(10));
         host.Step();
         Assert.Equal("art/CardsSprite/NB/Destiny.svg: nests elements deeper than 64", Assert.Single(_errors));

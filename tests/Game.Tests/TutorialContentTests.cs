@@ -10,7 +10,7 @@ using Obverse.Platform;
 public sealed class TutorialContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", TutorialLoader.FileName);
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-tutorial-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("tutorial");
     private readonly List<string> _errors = new();
     private readonly Action<LogLevel, string> _sink;
 
@@ -19,14 +19,13 @@ public sealed class TutorialContentTests : IDisposable
         RunState.Reset();
         _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
         Log.AddSink(_sink);
-        TestCards.WriteContent(_root, [TestCards.Glass], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     private static JsonObject Page(JsonNode tutorial, int k) => tutorial["pages"]![k]!.AsObject();
@@ -54,7 +53,7 @@ public sealed class TutorialContentTests : IDisposable
         spoil(tutorial);
         Write(tutorial.ToJsonString());
 
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
         Assert.All(_errors, e => Assert.StartsWith("tutorial.json: ", e));
     }
@@ -65,7 +64,7 @@ public sealed class TutorialContentTests : IDisposable
     public void AMissingOrBrokenFileIsNamed(string? text, string problem)
     {
         Write(text);
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
     }
 
@@ -75,8 +74,8 @@ public sealed class TutorialContentTests : IDisposable
         var tutorial = JsonNode.Parse(File.ReadAllText(Shipped))!;
         Page(tutorial, 4)["point"]![0] = "moon";
         Write(tutorial.ToJsonString());
-        using var host = new HeadlessHost(7, Path.Combine(_root, "data"));
-        GameBoot.Install(host.Engine, new GameOptions { contentRoot = _root, battle = true, battleLevel = TestCards.ScriptName });
+        using var host = new HeadlessHost(7, _folder.At("data"));
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true, battleLevel = TestCards.ScriptName });
         host.Step(3);
 
         Assert.Null(GameObject.FindComponent<Obverse.Game.Shell.GuideController>());
@@ -87,7 +86,7 @@ public sealed class TutorialContentTests : IDisposable
     /// <summary>Replaces the linked shipped file by the test's own (never writing through the link).</summary>
     private void Write(string? text)
     {
-        var path = Path.Combine(_root, TutorialLoader.FileName);
+        var path = _folder.At(TutorialLoader.FileName);
         File.Delete(path);
         if (text is not null) File.WriteAllText(path, text);
     }

@@ -53,42 +53,32 @@ public class AppTests
     [Fact]
     public void ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "obverse-crash-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Exception thrown;
-            try { throw new InvalidOperationException("deck is empty"); }
-            catch (InvalidOperationException e) { thrown = e; }
-            var session = new ReplayFile { seed = 99 };
-            session.recording.Add(1f / 60f, new InputState { pointer = new System.Numerics.Vector2(3, 4) });
-            var path = CrashLog.Write(dir, thrown, "1.2.3", 99, ["--seed", "99"], session.Text());
-            var text = File.ReadAllText(path!);
-            Assert.Contains("version: 1.2.3", text);
-            Assert.Contains("seed: 99", text);
-            Assert.Contains("deck is empty", text);
-            Assert.Contains(nameof(ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay), text);
-            // What follows the replay's heading is a replay file of the session so far.
-            var replay = ReplayFile.Read(new StringReader(text[(text.IndexOf("--replay):\n", StringComparison.Ordinal) + 11)..]));
-            Assert.Equal((99, 1), (replay.seed, replay.recording.frames));
-            Assert.Equal(new System.Numerics.Vector2(3, 4), replay.recording.At(1).input.pointer);
-        }
-        finally { Directory.Delete(dir, true); }
+        using var folder = new TempFolder("crash");
+        Exception thrown;
+        try { throw new InvalidOperationException("deck is empty"); }
+        catch (InvalidOperationException e) { thrown = e; }
+        var session = new ReplayFile { seed = 99 };
+        session.recording.Add(1f / 60f, new InputState { pointer = new System.Numerics.Vector2(3, 4) });
+        var path = CrashLog.Write(folder.At("data"), thrown, "1.2.3", 99, ["--seed", "99"], session.Text());
+        var text = File.ReadAllText(path!);
+        Assert.Contains("version: 1.2.3", text);
+        Assert.Contains("seed: 99", text);
+        Assert.Contains("deck is empty", text);
+        Assert.Contains(nameof(ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay), text);
+        // What follows the replay's heading is a replay file of the session so far.
+        var replay = ReplayFile.Read(new StringReader(text[(text.IndexOf("--replay):\n", StringComparison.Ordinal) + 11)..]));
+        Assert.Equal((99, 1), (replay.seed, replay.recording.frames));
+        Assert.Equal(new System.Numerics.Vector2(3, 4), replay.recording.At(1).input.pointer);
     }
 
     [Fact]
     public void TheGameRunsHeadlessAndExitCodesFollowTheCommandLine()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "obverse-app-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--seed", "5", "--data-dir", dir]));
-            Assert.True(Directory.Exists(dir));
-            Assert.Equal(2, Program.Main(["--no-such-option"]));
-            Assert.Equal(0, Program.Main(["--help"]));
-        }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
+        using var folder = new TempFolder("app");
+        var data = folder.At("data");
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "30", "--seed", "5", "--data-dir", data]));
+        Assert.True(Directory.Exists(data));
+        Assert.Equal(2, Program.Main(["--no-such-option"]));
+        Assert.Equal(0, Program.Main(["--help"]));
     }
 }

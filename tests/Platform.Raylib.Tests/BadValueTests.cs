@@ -6,15 +6,14 @@ namespace Obverse.Platform.Raylib.Tests;
 /// any window opens or any file is written.</summary>
 public sealed class BadValueTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-bad-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("bad");
 
     public BadValueTests()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, "a-file"), "not a folder");
+        File.WriteAllText(_folder.At("a-file"), "not a folder");
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _folder.Dispose();
 
     public static TheoryData<string[], string> Cases => new()
     {
@@ -35,20 +34,20 @@ public sealed class BadValueTests : IDisposable
     [MemberData(nameof(Cases))]
     public void ABadValueIsOneLineAndExitTwo(string[] args, string told)
     {
-        var run = GameProcess.Run(Array.ConvertAll(args, a => a.Replace("{dir}", _dir, StringComparison.Ordinal)),
-            TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["DISPLAY"] = null, ["XDG_DATA_HOME"] = _dir });
+        var run = GameProcess.Run(Array.ConvertAll(args, a => a.Replace("{dir}", _folder.Root, StringComparison.Ordinal)),
+            TimeSpan.FromSeconds(30), new Dictionary<string, string?> { ["DISPLAY"] = null, ["XDG_DATA_HOME"] = _folder.Root });
         Assert.Equal(2, run.exitCode);
         var line = Assert.Single(run.stderrLines);
         Assert.Contains(told, line, StringComparison.Ordinal);
         Assert.True(line.Length < 300, $"a line of {line.Length} characters");
         Assert.Empty(run.stdout);
-        Assert.False(Directory.Exists(Path.Combine(_dir, "obverse")), "a refused start made the data directory");
+        Assert.False(Directory.Exists(_folder.At("obverse")), "a refused start made the data directory");
     }
 
     [Fact]
     public void EveryShippedLevelCanBeAskedFor()
     {
-        var run = GameProcess.Run(["--battle", "level7", "--headless", "--frames", "3", "--data-dir", Path.Combine(_dir, "data")],
+        var run = GameProcess.Run(["--battle", "level7", "--headless", "--frames", "3", "--data-dir", _folder.At("data")],
             TimeSpan.FromSeconds(60));
         Assert.Equal(0, run.exitCode);
         Assert.DoesNotContain(run.stderrLines, l => l.StartsWith("error:", StringComparison.Ordinal));

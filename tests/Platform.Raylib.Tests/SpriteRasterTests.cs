@@ -11,15 +11,13 @@ public sealed class SpriteRasterTests : IDisposable
         </svg>
         """;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-raster-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("raster");
 
-    public SpriteRasterTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _folder.Dispose();
 
     private string Svg(string name, string text)
     {
-        var path = Path.Combine(_dir, name);
+        var path = _folder.At(name);
         File.WriteAllText(path, text, Encoding.UTF8);
         return path;
     }
@@ -44,7 +42,7 @@ public sealed class SpriteRasterTests : IDisposable
     [Fact]
     public void TheSecondRunReadsTheDiskCacheAndChangedArtIsRasterisedAgain()
     {
-        var cache = Path.Combine(_dir, "cache");
+        var cache = _folder.At("cache");
         var svg = Svg("card.svg", RedSquare);
         var first = new RasterJob(svg, cache, 40, 20);
         var fresh = first.RunOrWait();
@@ -80,12 +78,12 @@ public sealed class SpriteRasterTests : IDisposable
     {
         var path = content switch
         {
-            null => Path.Combine(_dir, "none.svg"),
-            "fifo" => Fifo(Path.Combine(_dir, "pipe.svg")),
+            null => _folder.At("none.svg"),
+            "fifo" => Fifo(_folder.At("pipe.svg")),
             "deep" => Svg("deep.svg", s_deep),
             _ => Svg("bad.svg", content),
         };
-        var job = new RasterJob(path, Path.Combine(_dir, "cache"), 24, 24);
+        var job = new RasterJob(path, _folder.At("cache"), 24, 24);
         var p = job.RunOrWait();
         Assert.StartsWith(problem, job.Problem);
         Assert.Equal(SvgRasterizer.Placeholder(24, 24).rgba, p.rgba);

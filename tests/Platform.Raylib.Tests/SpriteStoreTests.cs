@@ -4,14 +4,14 @@ namespace Obverse.Platform.Raylib.Tests;
 
 public sealed class SpriteStoreTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "obverse-sprites-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _content = new("sprites");
     private readonly List<string> _warnings = new();
     private readonly Action<LogLevel, string> _sink;
 
     public SpriteStoreTests()
     {
-        Directory.CreateDirectory(Path.Combine(_content, "art"));
-        File.WriteAllText(Path.Combine(_content, "art", "dot.svg"),
+        Directory.CreateDirectory(_content.At("art"));
+        File.WriteAllText(_content.At("art", "dot.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>");
         _sink = (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); };
         Log.AddSink(_sink);
@@ -20,11 +20,11 @@ public sealed class SpriteStoreTests : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        Directory.Delete(_content, true);
+        _content.Dispose();
     }
 
     private SpriteStore Store(TextureAtlas atlas, int workers = 0) =>
-        new(_content, Path.Combine(_content, "cache"), atlas, workers);
+        new(_content.Root, _content.At("cache"), atlas, workers);
 
     [Fact]
     public void ASpriteIsRasterisedOnceAndAgainOnlyAtANewScale()
@@ -93,7 +93,7 @@ public sealed class SpriteStoreTests : IDisposable
         store.Preload(sprites);
         store.Dispose();
 
-        var cache = Path.Combine(_content, "cache");
+        var cache = _content.At("cache");
         int Made() => Directory.Exists(cache) ? Directory.GetFiles(cache, "*.png").Length : 0;
         Thread.Sleep(300);
         var made = Made();

@@ -5,13 +5,11 @@ namespace Obverse.Platform.Tests;
 
 public sealed class RegularFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-regular-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("regular");
 
-    public RegularFileTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _folder.Dispose();
 
-    public void Dispose() => Directory.Delete(_dir, true);
-
-    private string At(string name) => Path.Combine(_dir, name);
+    private string At(string name) => _folder.At(name);
 
     [Fact]
     public void ARegularFileUpToTheLimitIsReadWhole()
@@ -50,6 +48,6 @@ public sealed class RegularFileTests : IDisposable
         var e = await Task.Run(() => Assert.Throws<IOException>(() => RegularFile.ReadAllBytes(path, 1024)))
             .WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain(_dir, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(_folder.Root, e.Message, StringComparison.Ordinal);
     }
 }

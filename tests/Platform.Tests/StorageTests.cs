@@ -4,18 +4,17 @@ namespace Obverse.Platform.Tests;
 
 public sealed class StorageTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "obverse-storage-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("storage");
     private readonly Storage _storage;
 
     public StorageTests()
     {
-        Directory.CreateDirectory(_dir);
-        _storage = new Storage(_dir);
+        _storage = new Storage(_folder.Root);
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => _folder.Dispose();
 
-    private string[] FilesLeft() => Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().ToArray()!;
+    private string[] FilesLeft() => Directory.GetFileSystemEntries(_folder.Root).Select(Path.GetFileName).Order().ToArray()!;
 
     [Fact]
     public void The_first_save_writes_the_whole_file_and_leaves_no_temporary_behind()
@@ -71,8 +70,8 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void Paths_join_under_the_data_directory()
     {
-        Assert.Equal(Path.Combine(_dir, "LevelSave"), _storage.PathOf("LevelSave"));
+        Assert.Equal(Path.Combine(_folder.Root, "LevelSave"), _storage.PathOf("LevelSave"));
         Assert.Equal(Path.Combine("a", "b"), Storage.Combine("a", "b"));
-        Assert.Equal(_dir, _storage.dataPath);
+        Assert.Equal(_folder.Root, _storage.dataPath);
     }
 }

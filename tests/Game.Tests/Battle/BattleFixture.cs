@@ -19,7 +19,7 @@ public sealed class BattleFixture : IDisposable
     /// <summary>A script that places no enemy card.</summary>
     public const string NoEnemies = "turn,card,position\n";
 
-    private readonly string _root;
+    private readonly TempFolder _folder;
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
@@ -28,12 +28,12 @@ public sealed class BattleFixture : IDisposable
     public Enemy EnemyHero => Enemy.instance;
     public CardLibrary Black => Controller.blackLibrary;
     public CardLibrary White => Controller.whiteLibrary;
-    public string DataDirectory => Path.Combine(_root, "data");
+    public string DataDirectory => _folder.At("data");
 
-    private BattleFixture(string root, int seed)
+    private BattleFixture(TempFolder folder, int seed)
     {
-        _root = root;
-        Host = new HeadlessHost(seed, Path.Combine(root, "data"));
+        _folder = folder;
+        Host = new HeadlessHost(seed, DataDirectory);
     }
 
     /// <summary>Builds the battle scene without running a frame: authored values can still be changed.</summary>
@@ -44,10 +44,10 @@ public sealed class BattleFixture : IDisposable
     public static BattleFixture Create(string[] deck, string script = NoEnemies, int seed = 7, bool laterBattle = false)
     {
         RunState.Reset();
-        var root = Path.Combine(Path.GetTempPath(), "obverse-battle-" + Guid.NewGuid().ToString("N"));
-        TestCards.WriteContent(root, deck, script);
-        var fixture = new BattleFixture(root, seed);
-        GameBoot.Install(fixture.Engine, new GameOptions { contentRoot = root, battle = true, battleLevel = TestCards.ScriptName });
+        var folder = new TempFolder("battle");
+        TestCards.WriteContent(folder.Root, deck, script);
+        var fixture = new BattleFixture(folder, seed);
+        GameBoot.Install(fixture.Engine, new GameOptions { contentRoot = folder.Root, battle = true, battleLevel = TestCards.ScriptName });
         SceneController.isBattle = laterBattle;
         return fixture;
     }
@@ -183,7 +183,6 @@ public sealed class BattleFixture : IDisposable
     {
         Host.Dispose();
         RunState.Reset();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

@@ -10,7 +10,7 @@ using Obverse.Platform;
 /// <summary>A fault in the map file is named with the file and the event, and fails the content check.</summary>
 public sealed class MapContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "obverse-map-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("map");
     private readonly List<string> _errors = new();
     private readonly Action<LogLevel, string> _sink;
 
@@ -19,15 +19,14 @@ public sealed class MapContentTests : IDisposable
         RunState.Reset();
         _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
         Log.AddSink(_sink);
-        TestCards.WriteContent(_root, [TestCards.Pawn], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
         RunState.Reset();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 
     private static JsonObject Event(JsonNode map, int n) => map["events"]![n - 1]!.AsObject();
@@ -57,11 +56,11 @@ public sealed class MapContentTests : IDisposable
     [MemberData(nameof(Faults))]
     public void AFaultyMapIsNamedAndFailsTheCheck(string fault, Action<JsonNode> spoil, string error)
     {
-        var path = Path.Combine(_root, MapLoader.FileName);
+        var path = _folder.At(MapLoader.FileName);
         var map = JsonNode.Parse(File.ReadAllText(path))!;
         spoil(map);
         File.WriteAllText(path, map.ToJsonString());
-        Assert.True(GameBoot.CheckContent(_root) == 1, fault);
+        Assert.True(GameBoot.CheckContent(_folder.Root) == 1, fault);
         Assert.Equal([error], _errors);
     }
 
@@ -71,15 +70,15 @@ public sealed class MapContentTests : IDisposable
     [InlineData("{\"events\": []}", "map.json: events: the map has no event")]
     public void AMapThatIsNoMapFailsTheCheck(string text, string error)
     {
-        File.WriteAllText(Path.Combine(_root, MapLoader.FileName), text);
-        Assert.Equal(1, GameBoot.CheckContent(_root));
+        File.WriteAllText(_folder.At(MapLoader.FileName), text);
+        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.StartsWith(error, Assert.Single(_errors));
     }
 
     [Fact]
     public void TheFixtureMapIsSound()
     {
-        Assert.Equal(0, GameBoot.CheckContent(_root));
+        Assert.Equal(0, GameBoot.CheckContent(_folder.Root));
         Assert.Empty(_errors);
     }
 }

@@ -11,10 +11,10 @@ using Obverse.Platform;
 /// <summary>A whole run from the title, on the small test content: the player presses keys and clicks buttons.</summary>
 public sealed class RunFixture : IDisposable
 {
-    private readonly string _root;
+    private readonly TempFolder _folder = new("run");
 
     public HeadlessHost Host { get; }
-    public string DataDirectory => Path.Combine(_root, "data");
+    public string DataDirectory => _folder.At("data");
     public string DeckPath => Path.Combine(DataDirectory, "CardsInLibrary");
     public int Scene => Host.Engine.Scenes.activeSceneIndex;
 
@@ -23,10 +23,9 @@ public sealed class RunFixture : IDisposable
     public RunFixture(string[] deck, string script = BattleFixture.NoEnemies, Action? before = null)
     {
         RunState.Reset();
-        _root = Path.Combine(Path.GetTempPath(), "obverse-run-" + Guid.NewGuid().ToString("N"));
-        TestCards.WriteContent(_root, deck, script);
+        TestCards.WriteContent(_folder.Root, deck, script);
         Host = new HeadlessHost(7, DataDirectory);
-        GameBoot.Install(Host.Engine, new GameOptions { contentRoot = _root });
+        GameBoot.Install(Host.Engine, new GameOptions { contentRoot = _folder.Root });
         before?.Invoke();
         Host.Step();
     }
@@ -78,7 +77,6 @@ public sealed class RunFixture : IDisposable
     {
         Host.Dispose();
         RunState.Reset();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _folder.Dispose();
     }
 }

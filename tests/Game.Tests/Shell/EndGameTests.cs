@@ -1,16 +1,17 @@
 using System.Numerics;
 using Xunit;
 
-namespace Obverse.Game.Tests.Battle;
+namespace Obverse.Game.Tests.Shell;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Cards.Kinds;
 using Obverse.Game.Enemy;
 using Obverse.Game.Shell;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Kinds;
 using Obverse.Platform;
-using static TestCards;
+using static Obverse.Game.Tests.Battle.TestCards;
 
 public class EndGameTests
 {

@@ -1,12 +1,13 @@
 using Xunit;
 
-namespace Obverse.Game.Tests.Battle;
+namespace Obverse.Game.Tests.Shell;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Shell;
+using Obverse.Game.Tests.Battle;
 using Obverse.Platform;
-using static TestCards;
+using static Obverse.Game.Tests.Battle.TestCards;
 
 public class SaveTests
 {
