@@ -21,17 +21,17 @@ public partial class Cards
     private const int EffectOnHero = 0;
     private const int EffectOnCard = 3;
 
-    // 1. At the start of its side's turn: attacks refilled, buffs counted down.
+    /// <summary>At the start of its side's turn: attacks refilled, buffs counted down.</summary>
     public virtual void EffectInTurnStart()
     {
         attackTimes = bwEnum == BWEnum.black ? cardsData.attackTimes_B : cardsData.attackTimes_W;
         CheckBuff();
     }
 
-    // 2. No rule calls it.
+    /// <summary>A step after the turn's start that no card uses yet.</summary>
     public virtual void EffectAfterTurnStart() { }
 
-    // 3. Dropped on a free field: true when the pool of the card's colour covers the cost, which is then paid.
+    /// <summary>Dropped on a free field: true when the pool of the card's colour covers the cost, which is then paid.</summary>
     public virtual bool CanBePlayed()
     {
         var p = Player.instance;
@@ -51,20 +51,19 @@ public partial class Cards
         }
     }
 
-    // 4. Just put onto a field; kinds add their on-play effect after this.
+    /// <summary>Just put onto a field; kinds add their on-play effect after this.</summary>
     public virtual void UseCards() => cardsState = CardsState.inBattlefield;
 
-    // 5. Just drawn into the hand.
+    /// <summary>Just drawn into the hand.</summary>
     public virtual void GetCards_Skills() => cardsState = CardsState.inHand;
 
-    // 6. Leaving play; damage is the blow that killed it.
+    /// <summary>Leaving play; <paramref name="damage"/> is the blow that killed it.</summary>
     public virtual void KillCard_Skills(int damage)
     {
         cardsState = CardsState.inLibrary;
         cardsBuffs.Clear();
     }
 
-    // 7.
     public virtual bool CanAttack() => !IsDazed && attackTimes > 0;
 
     /// <summary>The card holds Vertigo: it makes no attack, neither chosen by the player nor in the enemy's chain.</summary>
@@ -78,10 +77,10 @@ public partial class Cards
         }
     }
 
-    // 8. A player card may strike the enemy hero while the enemy row is empty.
+    /// <summary>A player card may strike the enemy hero while the enemy row is empty.</summary>
     public virtual bool CanAttackDirect() => GameController.instance.cardsInEnemyField.Count == 0;
 
-    // 9.
+    /// <summary>Attacks a card: spends an attack, plays the clip from this field to the target's, sends the blow.</summary>
     public virtual void DoAttack(Cards card)
     {
         attackTimes -= 1;
@@ -89,7 +88,7 @@ public partial class Cards
         StartBlow(card);
     }
 
-    // 10.
+    /// <summary>Strikes the opposing hero: spends an attack, plays the clip towards the hero, sends the strike.</summary>
     public virtual void DoAttack()
     {
         attackTimes -= 1;
@@ -97,7 +96,7 @@ public partial class Cards
         StartStrike();
     }
 
-    // 11. The hit reaction; the damage applies when it ends, through the kind's own TakeDamage.
+    /// <summary>The hit reaction; the damage applies when it ends, through the kind's own TakeDamage.</summary>
     public virtual void DoPunch(int damage, Cards? attackCard)
     {
         // A reaction that ends after the card has left play (or left and come back) changes nothing.
@@ -111,7 +110,7 @@ public partial class Cards
             });
     }
 
-    // 12.
+    /// <summary>Loses health; at 0 or below the card dies of this blow.</summary>
     public virtual void TakeDamage(int damage, Cards? attackCard)
     {
         healthPoints -= damage;
@@ -119,10 +118,9 @@ public partial class Cards
         Die(damage);
     }
 
-    // 13. No upper bound.
+    /// <summary>Heals with no ceiling: unlike a hero, a card can grow past its printed health.</summary>
     public virtual void CureHealth(int cureHealth, Cards? cureCard) => healthPoints += cureHealth;
 
-    // 14.
     public virtual void AddAttack(int attackPoint, Cards? attackCard) => attackPoints += attackPoint;
 
     /// <summary>Sends a blow on its way to a card. The wait belongs to the target, not to this card: a blow already

@@ -28,10 +28,9 @@ public class EnemyCards : Cards
         enemyPosition = position;
     }
 
-    // 8. An enemy card strikes the player's hero while the player has no card on the board.
+    /// <summary>An enemy card strikes the player's hero while the player has no card on the board.</summary>
     public override bool CanAttackDirect() => GameController.instance.cardsInPlayerField.Count == 0;
 
-    // 9.
     public override void DoAttack(Cards card)
     {
         attackTimes -= 1;
@@ -39,7 +38,6 @@ public class EnemyCards : Cards
         StartBlow(card);
     }
 
-    // 10.
     public override void DoAttack()
     {
         attackTimes -= 1;
@@ -47,7 +45,7 @@ public class EnemyCards : Cards
         StartStrike();
     }
 
-    // The hit reaction (11) and the loss of health (12) are the base rules; the death steps below make them the
+    // The hit reaction and the loss of health are the base rules; the death steps below make them the
     // enemy's: the enemy field is freed, the enemy board left, and the card queues again at its field.
     protected override void ReturnAfterDeath(int damage) => GameController.instance.BackToField(this, damage);
 

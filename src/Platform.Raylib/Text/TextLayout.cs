@@ -27,12 +27,14 @@ internal sealed class TextLayout
         }
     }
 
+    /// <summary>One glyph's box in the laid-out text and where its picture is in the atlas.</summary>
     public struct PlacedGlyph
     {
         public float x, y, width, height;
         public AtlasRegion region;
     }
 
+    /// <summary>A run of placed glyphs that shares one line, and how wide it is.</summary>
     public struct Line
     {
         public int first, count;

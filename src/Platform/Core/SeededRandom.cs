@@ -1,5 +1,6 @@
 namespace Obverse.Platform;
 
+/// <summary>Chance from a seed: the same seed deals the same shuffles, picks and shakes again.</summary>
 public sealed class SeededRandom : IRandom
 {
     private readonly Random _random;

@@ -1,5 +1,6 @@
 namespace Obverse.Platform;
 
+/// <summary>Ray casts against the box colliders of the live scene.</summary>
 public static class Physics
 {
     /// <summary>The nearest live collider the ray hits.</summary>

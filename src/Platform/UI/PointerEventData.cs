@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Obverse.Platform;
 
+/// <summary>What a pointer handler is told: where the pointer is and was pressed, the button, and the drag.</summary>
 public sealed class PointerEventData
 {
     /// <summary>Pointer in design pixels, origin bottom left.</summary>
