@@ -72,7 +72,7 @@ public sealed class PropertyTests
         {
             GameBoot.Install(host.Engine, new GameOptions());
             var templates = host.Engine.Resources.Paths
-                .Where(p => p.StartsWith(CardReferenceConverter.TemplatePrefix, StringComparison.Ordinal))
+                .Where(p => p.StartsWith(Obverse.Game.Cards.Cards.TemplatePrefix, StringComparison.Ordinal))
                 .Select(p => host.Engine.Resources.Load<Obverse.Game.Cards.Cards>(p)!)
                 .OrderBy(c => c.gameObject.name, StringComparer.Ordinal).ToArray();
             Assert.NotEmpty(templates);

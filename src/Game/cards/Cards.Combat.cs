@@ -219,7 +219,7 @@ public partial class Cards
     }
 
     /// <summary>The tag of an empty field of this card's row.</summary>
-    private protected virtual string EmptyFieldTag => "CardPlayerField";
+    private protected virtual string EmptyFieldTag => GameController.PlayerFieldTag;
 
     /// <summary>This card's side's cards on the board.</summary>
     private protected virtual List<Cards> OwnBoard => GameController.instance.cardsInPlayerField;

@@ -9,8 +9,6 @@ namespace Obverse.Game.Cards;
 // layout take it back.
 public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    private const string FreePlayerField = "CardPlayerField";
-
     // Where a card that is not in the hand (one on a field) was when its drag began: no layout brings it back.
     [NotCopied] private Vector3 _dragFrom;
     [NotCopied] private Quaternion _dragFromRotation;
@@ -109,6 +107,6 @@ public partial class Cards : IPointerEnterHandler, IPointerExitHandler, IBeginDr
     {
         var camera = Camera.main;
         if (camera is null || !Physics.Raycast(camera.ScreenPointToRay(screen), out var hit)) return null;
-        return hit.gameObject.CompareTag(FreePlayerField) ? hit.gameObject.GetComponent<BattleField>() : null;
+        return hit.gameObject.CompareTag(GameController.PlayerFieldTag) ? hit.gameObject.GetComponent<BattleField>() : null;
     }
 }

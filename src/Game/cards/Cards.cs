@@ -24,8 +24,11 @@ public partial class Cards : Component
     public Sprite? skillImage;
     private Sprite? ShowCardImage;
 
-    private const string BlackFaces = "CardsSprite/NB/";
-    private const string WhiteFaces = "CardsSprite/NW/";
+    /// <summary>Where the templates are among the resources: this prefix and the card's id.</summary>
+    public const string TemplatePrefix = "Cards/";
+    /// <summary>Where the faces' pictures are: this prefix and the face's card name.</summary>
+    public const string BlackFaces = "CardsSprite/NB/";
+    public const string WhiteFaces = "CardsSprite/NW/";
 
     // Looked up when the card becomes active; run-time state of this copy only.
     [NotCopied] private Image? _image;
@@ -152,7 +155,7 @@ public partial class Cards : Component
         if (_healthLabel is not null) _healthLabel.enabled = shown;
     }
 
-    /// <summary>The face sprite of a colour at "CardsSprite/NB/" or "CardsSprite/NW/" plus the data's name.</summary>
+    /// <summary>The face sprite of a colour: <see cref="BlackFaces"/> or <see cref="WhiteFaces"/> plus the data's name.</summary>
     public Sprite? FaceOf(BWEnum colour)
     {
         if (!ReferenceEquals(_facesOf, cardsData))

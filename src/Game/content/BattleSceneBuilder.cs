@@ -46,11 +46,11 @@ public static class BattleSceneBuilder
         // Cameras: the main camera follows the live view; the interface camera stays put and draws the hand.
         var cameras = Root("Cameras");
         var main = Node("Main Camera", cameras.transform, new Vector3(0, 0, -10));
-        main.SetTag("MainCamera");
+        main.SetTag(Camera.MainTag);
         var mainCamera = main.AddComponent<Camera>();
         mainCamera.orthographicSize = BattleLayout.CameraSize;
         mainCamera.backgroundColor = Palette.Ink;
-        var ui = Node("UICamera", cameras.transform, new Vector3(0, 0, -10));
+        var ui = Node(GameController.UICameraTag, cameras.transform, new Vector3(0, 0, -10));
         ui.SetTag(GameController.UICameraTag);
         var uiCamera = ui.AddComponent<Camera>();
         uiCamera.orthographicSize = BattleLayout.CameraSize;

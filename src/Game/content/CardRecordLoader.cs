@@ -12,7 +12,7 @@ using Obverse.Platform;
 /// Reads the card records (content/cards/&lt;id&gt;.json, format in content/cards/README.md), checks every field,
 /// and builds one template per record: the kind component found by its class name, the face image, the pointer
 /// switch, the attack clips, the attack and health labels and (for player cards) the cost pip. Each template is the resource
-/// "Cards/&lt;id&gt;". Sprites must be in the catalogue already.
+/// <see cref="Cards.TemplatePrefix"/> + id. Sprites must be in the catalogue already.
 /// </summary>
 public static class CardRecordLoader
 {
@@ -68,7 +68,7 @@ public static class CardRecordLoader
 
         foreach (var (id, template) in templates)
         {
-            catalog.Add("Cards/" + id, template);
+            catalog.Add(Cards.TemplatePrefix + id, template);
             RegisterPreviews(template);
         }
         return templates;
@@ -181,8 +181,8 @@ public static class CardRecordLoader
                 field.SetValue(data, converted);
         }
         if (problems.Count > before) return null;
-        CheckFace(catalog, "CardsSprite/NB/", data.cardName_B, "data.cardName_B", file, problems);
-        CheckFace(catalog, "CardsSprite/NW/", data.cardName_W, "data.cardName_W", file, problems);
+        CheckFace(catalog, Cards.BlackFaces, data.cardName_B, "data.cardName_B", file, problems);
+        CheckFace(catalog, Cards.WhiteFaces, data.cardName_W, "data.cardName_W", file, problems);
         CheckRange(data.attack_B, 0, 99, "data.attack_B", file, problems);
         CheckRange(data.attack_W, 0, 99, "data.attack_W", file, problems);
         CheckRange(data.health_B, 1, 99, "data.health_B", file, problems);

@@ -66,7 +66,7 @@ public static class GameBoot
     {
         if (name is null) return content.levels.Count > 0 ? content.levels.First().Value : null;
         if (content.levels.TryGetValue(name, out var text)) return text;
-        Log.Error($"levels/{name}.csv: no such enemy script; the battle has no enemy cards");
+        Log.Error($"{LevelScriptLoader.FileOf(name)}: no such enemy script; the battle has no enemy cards");
         return null;
     }
 

@@ -12,6 +12,9 @@ public static class LevelScriptLoader
 {
     public const string ResourcePrefix = "levels/";
 
+    /// <summary>A script's file in the content folder, as messages name it.</summary>
+    public static string FileOf(string name) => ResourcePrefix + name + ".csv";
+
     /// <summary>A script holds a few dozen rows; anything much larger is not one.</summary>
     public const int MaxBytes = 64 * 1024;
 
@@ -36,7 +39,7 @@ public static class LevelScriptLoader
         foreach (var name in Names(contentRoot, problems))
         {
             var path = Path.Combine(folder, name + ".csv");
-            var file = "levels/" + name + ".csv";
+            var file = FileOf(name);
             string text;
             try { text = RegularFile.ReadAllText(path, MaxBytes); }
             catch (IOException e)

@@ -89,7 +89,7 @@ public static class MapLoader
                 e.name = Text(element, "name", where, problems);
                 var script = Text(element, "script", where, problems);
                 if (script.Length > 0 && !levels.TryGetValue(script, out e.script))
-                    problems.Add(new ContentProblem(FileName, where, $"script: no enemy script {Quoted.Cut("levels/" + script + ".csv")}"));
+                    problems.Add(new ContentProblem(FileName, where, $"script: no enemy script {Quoted.Cut(LevelScriptLoader.FileOf(script))}"));
                 if (element.TryGetProperty("reward", out var reward)) e.reward = ContentCards.PlayerCard(reward, FileName, $"{where}: reward", templates, problems);
                 else problems.Add(new ContentProblem(FileName, where, "reward: a battle must name its reward card"));
                 break;

@@ -58,7 +58,7 @@ public static class MapSceneBuilder
         var top = FloorY(floors);
 
         var cameraObject = Root("Main Camera", new Vector3(MapX, LowestCamera, -10));
-        cameraObject.SetTag("MainCamera");
+        cameraObject.SetTag(Camera.MainTag);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = BattleLayout.CameraSize;
         camera.backgroundColor = Palette.Ink;
@@ -69,7 +69,7 @@ public static class MapSceneBuilder
         climb.highest = top - BattleLayout.CameraSize + TopFloorBelowEdge;
 
         // A camera that stays put, for what slides over the map whatever its height (the pause panel).
-        var fixedView = Root("UICamera", new Vector3(MapX, 0, -10));
+        var fixedView = Root(Battle.GameController.UICameraTag, new Vector3(MapX, 0, -10));
         fixedView.SetTag(Battle.GameController.UICameraTag);
         fixedView.AddComponent<Camera>().orthographicSize = BattleLayout.CameraSize;
 

@@ -70,7 +70,7 @@ public sealed class EnemyActionScript
         var template = columns[1];
         if (!isEnemyTemplate(template))
         {
-            Problem(r, $"no enemy card template {Quoted.Cut("Cards/" + template)}");
+            Problem(r, $"no enemy card template {Quoted.Cut(Cards.Cards.TemplatePrefix + template)}");
             return;
         }
         rows.Add(new EnemyScriptRow(r + 1, turn, template, position));

@@ -49,7 +49,7 @@ public class EnemyCards : Cards
     // enemy's: the enemy field is freed, the enemy board left, and the card queues again at its field.
     protected override void ReturnAfterDeath(int damage) => GameController.instance.BackToField(this, damage);
 
-    private protected override string EmptyFieldTag => "CardEnemyField";
+    private protected override string EmptyFieldTag => GameController.EnemyFieldTag;
 
     private protected override List<Cards> OwnBoard => GameController.instance.cardsInEnemyField;
 

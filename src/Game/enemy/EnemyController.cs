@@ -27,8 +27,6 @@ public sealed class EnemyController : Component
     public const float PausePerCard = 0.5f;
 
     private const int EffectOnEntry = 1;
-    private const string CardTemplates = "Cards/";
-    private const string OccupiedEnemyField = "CardInEnemyField";
 
     /// <summary>The script's cards are queued once per battle scene, however often the battle is built.</summary>
     [NotCopied] private bool _loaded;
@@ -55,10 +53,10 @@ public sealed class EnemyController : Component
         }
     }
 
-    /// <summary>The enemy card template stored at "Cards/" + the name, or null.</summary>
+    /// <summary>The enemy card template of that name, or null.</summary>
     private static EnemyCards? TemplateOf(string name)
     {
-        var path = CardTemplates + name;
+        var path = Cards.TemplatePrefix + name;
         return Resources.Load<EnemyCards>(path) ?? Resources.Load<GameObject>(path)?.GetComponent<EnemyCards>();
     }
 
@@ -133,7 +131,7 @@ public sealed class EnemyController : Component
         t.SetParent(battleField.transform, true);
         t.localScale = System.Numerics.Vector3.One;
         t.localPosition = System.Numerics.Vector3.Zero;
-        battleField.gameObject.SetTag(OccupiedEnemyField);
+        battleField.gameObject.SetTag(GameController.EnemyCardFieldTag);
         battleField.cardsInField = enemyCard;
         if (battleField.skillImage is not null) battleField.skillImage.sprite = enemyCard.skillImage;
     }

@@ -7,14 +7,12 @@ using Obverse.Game.Cards;
 using Obverse.Platform;
 
 /// <summary>
-/// Writes a card array as its templates' ids and reads the ids back to the very same templates ("Cards/&lt;id&gt;").
+/// Writes a card array as its templates' ids and reads the ids back to the very same templates (<see cref="Cards.TemplatePrefix"/> + id).
 /// An element that names no template makes the whole file bad (<see cref="InvalidDataException"/>): a deck that
 /// silently lost a card would be saved that way at the next scene load.
 /// </summary>
 public sealed class CardReferenceConverter : JsonConverter<Cards[]>
 {
-    public const string TemplatePrefix = "Cards/";
-
     public override Cards[]? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -41,5 +39,5 @@ public sealed class CardReferenceConverter : JsonConverter<Cards[]>
     /// <summary>A template's id is its object's name; a copy carries its template's name, so it names the same one.</summary>
     public static string IdOf(Cards card) => card.gameObject.name;
 
-    public static Cards? Resolve(string id) => Resources.Load<Cards>(TemplatePrefix + id);
+    public static Cards? Resolve(string id) => Resources.Load<Cards>(Cards.TemplatePrefix + id);
 }

@@ -5,10 +5,12 @@ namespace Obverse.Platform;
 /// <summary>
 /// An orthographic camera looking along +z. <see cref="orthographicSize"/> is half the visible height in world
 /// units; screen points are design pixels with the origin at the bottom left. The main camera is the live camera
-/// on an object tagged "MainCamera".
+/// on an object tagged <see cref="MainTag"/>.
 /// </summary>
 public sealed class Camera : Component
 {
+    public const string MainTag = "MainCamera";
+
     public float orthographicSize = 5f;
     public Color backgroundColor = new(0.05f, 0.05f, 0.07f, 1f);
 
@@ -18,7 +20,7 @@ public sealed class Camera : Component
         {
             var list = Engine.Current.cameras;
             for (var i = 0; i < list.Count; i++)
-                if (list[i].gameObject.CompareTag("MainCamera")) return list[i];
+                if (list[i].gameObject.CompareTag(MainTag)) return list[i];
             return list.Count > 0 ? list[0] : null;
         }
     }

@@ -8,7 +8,7 @@ public static class Stage
     public static Camera MainCamera(Vector3? position = null, float orthographicSize = 5f)
     {
         var go = new GameObject("Main Camera");
-        go.SetTag("MainCamera");
+        go.SetTag(Camera.MainTag);
         go.transform.position = position ?? new Vector3(0, 0, -10);
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = orthographicSize;
