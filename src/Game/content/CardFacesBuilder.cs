@@ -30,7 +30,8 @@ public static class CardFacesBuilder
         faces.big = ScreenParts.Picture(root, null, BigSize);
         faces.bigTitle = ScreenParts.Label(root.transform, "Title", "", new Vector3(0, -70, 0), 22, Palette.Bone, 240, bold: true);
         faces.bigStats = ScreenParts.Label(root.transform, "Stats", "", new Vector3(0, -98, 0), 17, Palette.Bone, 250, bold: true);
-        faces.bigNote = Note(root.transform, new Vector3(0, -142, 0), new Vector2(240, 70), 17);
+        // Four lines of a long note fill the room between the numbers and the foot of the face.
+        faces.bigNote = Note(root.transform, new Vector3(0, -146, 0), new Vector2(240, 76), 16);
 
         var panel = ScreenParts.Node("OtherFace", root.transform, new Vector3(-faces.panelOffset, 0, 0));
         faces.panel = ScreenParts.Picture(panel, null, PanelSize, Palette.Ink2);
