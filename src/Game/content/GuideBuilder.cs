@@ -119,8 +119,7 @@ public static class GuideBuilder
                 var fields = EnemyController.instance.battleFields;
                 return Each(fields.Length, i => Drawn(fields[i].transform));
             case "queues":
-                var first = GameObject.FindComponent<WaitingAreaView>()!.transform.parent!;
-                return Each(first.childCount, i => first.GetChild(i).GetComponent<WaitingAreaView>()!.slot);
+                return Queues(GameObject.FindComponent<WaitingAreaView>()!.transform.parent!);
             case "costBar":
                 return [Drawn(GameObject.FindComponent<CostBarView>()!.transform)];
             case "endTurn":
@@ -132,6 +131,20 @@ public static class GuideBuilder
             default:
                 throw new ArgumentException($"no guide target '{target}'", nameof(target));
         }
+    }
+
+    /// <summary>Each queue's bare slot and its waiting cards: a queue shows the slot only while no card waits there,
+    /// so the frame takes whichever is drawn and spans every queue.</summary>
+    private static Graphic[] Queues(Transform row)
+    {
+        var graphics = new List<Graphic>();
+        for (var i = 0; i < row.childCount; i++)
+        {
+            var view = row.GetChild(i).GetComponent<WaitingAreaView>()!;
+            graphics.Add(view.slot);
+            graphics.AddRange(view.faces);
+        }
+        return graphics.ToArray();
     }
 
     private static Graphic[] Each(int count, Func<int, Graphic> of)

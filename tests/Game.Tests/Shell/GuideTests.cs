@@ -257,6 +257,29 @@ public sealed class GuideTests
     }
 
     [Fact]
+    public void TheQueuePageFramesEveryQueueWhetherCardsWaitThereOrNot()
+    {
+        // Cards wait at the first and third fields; the second and fourth queues are empty.
+        using var b = BattleFixture.Start(Deck, OneGrunt + "2,Grunt,1\n3,Grunt,3\n");
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        Guide.guideStage = GuideStage.EndGuide;
+        b.Host.RunSeconds(0.5f);
+        var pointer = Assert.Single(Page((int)GuideStage.EndGuide).GetComponentsInChildrenOf<GuidePointer>());
+        Assert.True(pointer.TargetBounds(out var min, out var max));
+
+        var views = new List<WaitingAreaView>();
+        GameObject.FindComponents(views);
+        Assert.Equal(4, views.Count);
+        Assert.Contains(views, v => v.waiting.Count > 0);
+        foreach (var view in views)
+        {
+            var at = Camera.main!.WorldToScreenPoint(view.transform.position);
+            Assert.InRange(at.X, min.X, max.X);
+            Assert.InRange(at.Y, min.Y, max.Y);
+        }
+    }
+
+    [Fact]
     public void HoldingSkipEndsTheGuideWhileAClickOnItDoesNot()
     {
         using var b = BattleFixture.Start(Deck, OneGrunt);
