@@ -1,13 +1,13 @@
 using System.Numerics;
-using System.Text.Json;
 using Obverse.Game.Cards;
 using Obverse.Game.Content;
+using Obverse.Game.Enemy;
 using Xunit;
 
 namespace Obverse.Platform.Raylib.Tests;
 
-/// <summary>Every shipped card's notes, laid out as the window lays them out, stay clear of the numbers above them and
-/// inside the face or panel they are written on.</summary>
+/// <summary>Every shipped card shown large, both faces, with its texts laid out as the window lays them out: each line
+/// of numbers stays inside the face or panel it is written on, and each note between those numbers and the foot.</summary>
 public sealed class CardNoteFitTests : IDisposable
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
@@ -17,40 +17,41 @@ public sealed class CardNoteFitTests : IDisposable
     public void Dispose() => _text.Dispose();
 
     [Fact]
-    public void EveryNoteFitsBetweenTheNumbersAndTheFootOfTheEnlargedCard()
+    public void EveryCardsNumbersAndNotesFitTheEnlargedCard()
     {
         using var host = new HeadlessHost();
+        var problems = new List<ContentProblem>();
+        var content = GameContent.Load(Content, host.Engine.Resources, problems);
+        Assert.Empty(problems);
         var faces = CardFacesBuilder.Build(new GameObject("Root").transform, "Faces", Vector3.Zero);
-        var bigFoot = -CardFacesBuilder.BigSize.Y / 2;
-        var panelFoot = -faces.panel.size.Y / 2;
 
         var misfits = new List<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(Content, "cards"), "*.json"))
+        foreach (var (id, card) in content.templates)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            if (!doc.RootElement.TryGetProperty("data", out var data)) continue;
-            foreach (var face in new[] { "BNote", "WNote" })
+            foreach (var face in new[] { BWEnum.black, BWEnum.white })
             {
-                if (!data.TryGetProperty(face, out var note) || note.GetString() is not { Length: > 0 } text) continue;
-                var what = Path.GetFileNameWithoutExtension(file) + " " + face;
-                Check(misfits, what + " on the big face", text, faces.bigNote, faces.bigStats, bigFoot);
-                Check(misfits, what + " on the other face's panel", text, faces.otherNote, faces.otherStats, panelFoot);
+                faces.Show(card.cardsData, face, paid: card is not EnemyCards);
+                var what = $"{id} ({face})";
+                Check(misfits, what + " big face", faces.bigStats, faces.bigNote, faces.big.size);
+                Check(misfits, what + " other face's panel", faces.otherStats, faces.otherNote, faces.panel.size);
             }
         }
         Assert.True(misfits.Count == 0, string.Join("\n", misfits));
     }
 
-    /// <summary>The note is drawn centred on its place; its top must stay under the stats line's longest numbers and
-    /// its bottom above the foot.</summary>
-    private void Check(List<string> misfits, string what, string note, Text box, Text stats, float foot)
+    /// <summary>Texts are drawn centred on their place, the numbers on one line, the note wrapped to its width.</summary>
+    private void Check(List<string> misfits, string what, Text stats, Text note, Vector2 ground)
     {
-        var layout = _text.Layout(note, box.bold, TextSystem.SizeStep(box.fontSize), box.size.X);
-        var centre = box.transform.localPosition.Y;
-        var top = centre + layout.Height / 2;
-        var bottom = centre - layout.Height / 2;
-        var numbers = _text.Layout("Cost 3 \u00b7 Attack 3 \u00b7 Health 4", stats.bold, TextSystem.SizeStep(stats.fontSize), 0);
-        var statsBottom = stats.transform.localPosition.Y - numbers.Height / 2;
-        if (top > statsBottom) misfits.Add($"{what}: its top at {top:0.0} runs into the numbers ending at {statsBottom:0.0}");
-        if (bottom < foot) misfits.Add($"{what}: its bottom at {bottom:0.0} is below the foot at {foot:0.0}");
+        var numbers = Layout(stats);
+        if (numbers.Width > ground.X) misfits.Add($"{what}: '{stats.text}' is {numbers.Width:0} wide on a ground of {ground.X:0}");
+        if (note.text.Length == 0) return;
+        var lines = Layout(note);
+        var top = note.transform.localPosition.Y + lines.Height / 2;
+        var bottom = note.transform.localPosition.Y - lines.Height / 2;
+        var numbersBottom = stats.transform.localPosition.Y - numbers.Height / 2;
+        if (top > numbersBottom) misfits.Add($"{what}: the note's top at {top:0.0} runs into the numbers ending at {numbersBottom:0.0}");
+        if (bottom < -ground.Y / 2) misfits.Add($"{what}: the note's bottom at {bottom:0.0} is below the foot at {-ground.Y / 2:0.0}");
     }
+
+    private TextLayout Layout(Text t) => _text.Layout(t.text, t.bold, TextSystem.SizeStep(t.fontSize), t.wrap ? t.size.X : 0);
 }

@@ -104,12 +104,13 @@ public sealed class CardFaces : Component
         Ink(otherTitle, null, null, turned);
     }
 
-    /// <summary>Cost, attack and health in a line, and the attacks per turn when there is not exactly one.</summary>
+    /// <summary>Cost, attack and health in a line, the attack times the attacks per turn when there is not exactly
+    /// one: short enough for the smaller panel.</summary>
     private static string Stats(bool paid, int cost, int attack, int health, int attacksPerTurn)
     {
-        var numbers = "Attack " + attack + " \u00b7 Health " + health;
-        var line = paid ? "Cost " + cost + " \u00b7 " + numbers : numbers;
-        return attacksPerTurn == 1 ? line : line + " \u00b7 " + attacksPerTurn + " attacks";
+        var strikes = attacksPerTurn == 1 ? "" : " \u00d7" + attacksPerTurn;
+        var numbers = "Attack " + attack + strikes + " \u00b7 Health " + health;
+        return paid ? "Cost " + cost + " \u00b7 " + numbers : numbers;
     }
 
     private void Ink(Text title, Text? note, Text? stats, BWEnum face)
