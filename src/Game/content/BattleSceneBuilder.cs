@@ -432,7 +432,10 @@ public static class BattleSceneBuilder
         var pace = go.AddComponent<BattlePace>();
         pace.button = Picture(go, "ui/button", new Vector2(200, 50), pickable: true);
         pace.label = Caption(go.transform, "", Vector3.Zero, 18, Palette.Bone, new Vector2(180, 26), bold: true);
-        go.AddComponent<Button>().onClick = pace.Switch;
+        var press = go.AddComponent<RepeatButton>();
+        press.interval = 0.25f;
+        press.onPress = pace.Hold;
+        press.onRelease = pace.Release;
     }
 
     /// <summary>The note that says why an action was turned down, over everything but the end panel.</summary>

@@ -4,6 +4,7 @@ namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
+using Obverse.Game.Shell;
 using Obverse.Platform;
 using static TestCards;
 
@@ -44,5 +45,30 @@ public class PaceTests
         Assert.Equal(1f, b.Engine.timeScale);
         Assert.Equal(fast, BattlePace.fast);
         return (b.LogFrom(mark), b.Describe(), frames);
+    }
+
+    [Fact]
+    public void TheEnemysTurnRunsFastWhileThePaceButtonIsHeldAndAClickSwitchesIt()
+    {
+        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        // The first battle's guide stands over the corner of the button until it is put away.
+        GameObject.FindComponent<GuideController>()?.Dismiss();
+        var button = GameObject.FindComponent<BattlePace>()!.transform.position;
+        var at = new System.Numerics.Vector2(button.X, button.Y);
+        b.ClickEndTurn();
+
+        b.Host.MoveTo(at);
+        b.Host.Input.SetButton(0, true);
+        b.Host.RunSeconds(0.5f);
+        Assert.Equal(BattlePace.Fast, b.Engine.timeScale);
+        b.Host.Input.SetButton(0, false);
+        b.Host.Step(2);
+        Assert.Equal(1f, b.Engine.timeScale);
+        Assert.False(BattlePace.fast);
+
+        b.Host.Click(at);
+        Assert.True(BattlePace.fast);
+        b.Host.Step();
+        Assert.Equal(BattlePace.Fast, b.Engine.timeScale);
     }
 }
