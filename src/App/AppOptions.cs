@@ -19,6 +19,9 @@ public sealed class AppOptions
     public int? simulate;
     public string bot = "greedy";
     public int jobs = 1;
+
+    /// <summary>The most processes a simulation may share its runs among.</summary>
+    public const int MaxJobs = 256;
     public string? jsonPath;
     public string? recordPath;
     public string? replayPath;
@@ -44,7 +47,7 @@ public sealed class AppOptions
           --simulate N         play N runs headless by a bot, check the rules on every frame, print the table
                                (with --battle: N single battles, the levels in turn or LEVEL only)
           --bot NAME           the bot of --simulate: greedy (plays to win) or random (any input) (default greedy)
-          --jobs J             processes that share the runs of --simulate (default 1)
+          --jobs J             processes that share the runs of --simulate (default 1, at most 256)
           --json FILE          also write the simulation's results to FILE as JSON (- for standard output)
           --record FILE        write the seed and every input, frame by frame, to FILE, and the end state's hash
           --replay FILE        play a recorded session again and print the end state's hash
@@ -95,6 +98,15 @@ public sealed class AppOptions
         if (o.recordPath is not null && (o.headless || o.simulate is not null || o.replayPath is not null))
             throw new UsageException("--record records a session in the window; drop --headless, --simulate and --replay");
         if (o.replayPath is not null && o.simulate is not null) throw new UsageException("--replay and --simulate do not go together");
+        if (o.jobs > MaxJobs) throw new UsageException($"--jobs needs a whole number from 1 to {MaxJobs}, not {o.jobs}");
+        // A job per run at most: more would only start processes that play nothing.
+        if (o.simulate is { } runs && o.jobs > runs) o.jobs = runs;
+        if (o.jsonPath is { } json && json != "-")
+        {
+            var full = Path.GetFullPath(json);
+            if (Directory.Exists(full)) throw new UsageException($"--json: {Quoted.Cut(json)} is a folder, not a file name");
+            if (!Directory.Exists(Path.GetDirectoryName(full))) throw new UsageException($"--json: the folder of {Quoted.Cut(json)} does not exist");
+        }
         o.dataDirectory = Path.GetFullPath(result.GetValue(line.dataDir) ?? DefaultDataDirectory(environment));
         return o;
     }

@@ -165,7 +165,7 @@ public static class Program
         ReplayFile file;
         try
         {
-            using var reader = new StreamReader(options.replayPath!);
+            using var reader = new StringReader(RegularFile.ReadAllText(options.replayPath!, ReplayFile.MaxBytes));
             file = ReplayFile.Read(reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)

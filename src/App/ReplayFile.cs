@@ -9,6 +9,9 @@ namespace Obverse.App;
 /// </summary>
 public sealed class ReplayFile
 {
+    /// <summary>A long session is a few MB; a file far larger is refused unread.</summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
+
     private const string Magic = "obverse replay 1";
 
     public int seed;

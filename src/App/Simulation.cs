@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Obverse.Game.Content;
 using Obverse.Game.Sim;
+using Obverse.Platform;
 using Spectre.Console;
 
 namespace Obverse.App;
@@ -34,7 +35,15 @@ public static class Simulation
         // JSON on standard output is for a tool, which wants it alone.
         if (options.jsonPath == "-") Console.Out.WriteLine(json);
         else SimulationReport.Write(summary, timing, Console.Out, terminal: !Console.IsOutputRedirected);
-        if (options.jsonPath is { } path && path != "-") File.WriteAllText(path, json);
+        if (options.jsonPath is { } path && path != "-")
+        {
+            try { File.WriteAllText(path, json); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StderrLog.Write(LogLevel.Error, $"--json: {Quoted.Cut(path)} could not be written ({e.Message})");
+                return 1;
+            }
+        }
         return summary.failed == 0 ? 0 : 1;
     }
 

@@ -28,6 +28,9 @@ public sealed class BadValueTests : IDisposable
         { ["--data-dir", "{dir}/a-file/below"], "cannot be made" },
         { ["--frames", "0", "--headless"], "at least 1" },
         { ["--bogus"], "unknown option" },
+        { ["--simulate", "1", "--json", "{dir}/nowhere/results.json"], "does not exist" },
+        { ["--simulate", "1", "--json", "{dir}"], "is a folder" },
+        { ["--simulate", "1", "--jobs", "999999"], "from 1 to 256" },
     };
 
     [Theory]
@@ -42,6 +45,16 @@ public sealed class BadValueTests : IDisposable
         Assert.True(line.Length < 300, $"a line of {line.Length} characters");
         Assert.Empty(run.stdout);
         Assert.False(Directory.Exists(_folder.At("obverse")), "a refused start made the data directory");
+    }
+
+    /// <summary>A device given as the replay was read without end until the runtime gave up with a crash.</summary>
+    [Fact]
+    public void AReplayThatIsNoRegularFileIsRefused()
+    {
+        var run = GameProcess.Run(["--replay", "/dev/zero", "--headless", "--data-dir", _folder.At("data")], TimeSpan.FromSeconds(30));
+        Assert.Equal(2, run.exitCode);
+        Assert.Equal("error: '/dev/zero': is not a regular file (a FIFO, socket or device)", run.stderrLines[^1]);
+        Assert.DoesNotContain(run.stderrLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]
