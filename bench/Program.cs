@@ -28,6 +28,9 @@ const string usage = """
                                          then J jobs (default: the core count) of N runs each, and the scaling
       hitch [--frames F]                 frames over 16.7 ms and 1.5x the one before, after the first frame of the
                                          title, the map and a battle, empty and filled art cache (needs a display)
+      start [--rounds R]                 process start to the first frame: a hello-world raylib window against the
+                                         game with an empty and a filled art cache (needs a display and the
+                                         Release build: dotnet build src/App -c Release)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -96,6 +99,10 @@ switch (args[0])
             ? HitchBench.One(scene, Value("--cache") ?? "cold", Value("--data")!, Option("--frames", 300))
             : HitchBench.Run(Option("--frames", 300));
     }
+    case "start":
+        return StartBench.Run(Option("--rounds", 5));
+    case "hello":
+        return StartBench.Hello();
     case "frame":
     {
         var config = DefaultConfig.Instance.AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
