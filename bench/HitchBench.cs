@@ -44,27 +44,32 @@ public static class HitchBench
                 engine.Input.PressKey(Key.Space);
                 engine.Step(1f / 60f);
             }
-            var start = engine.Scenes.activeSceneIndex;
             var times = new List<double>(frames);
             var firsts = new List<int>();
             var lastScene = -1;
+            var scenes = new List<int>();
             for (var i = 0; i < frames; i++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 host.Frame(engine);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                if (engine.Scenes.activeSceneIndex != lastScene) { firsts.Add(i + 1); lastScene = engine.Scenes.activeSceneIndex; }
+                if (engine.Scenes.activeSceneIndex != lastScene)
+                {
+                    // Noticed after frame i: the first scene's first frame is frame 0, a loaded one's the next frame.
+                    firsts.Add(lastScene < 0 ? i : i + 1);
+                    lastScene = engine.Scenes.activeSceneIndex;
+                    scenes.Add(lastScene);
+                }
             }
             var hitches = new List<string>();
             for (var i = 1; i < times.Count; i++)
             {
-                // The frame after the one that loaded a scene is that scene's first frame.
-                if (firsts.Contains(i) || i == 0) continue;
+                if (firsts.Contains(i)) continue;
                 if (times[i] > Budget && times[i] >= 1.5 * times[i - 1]) hitches.Add(string.Create(CultureInfo.InvariantCulture, $"frame {i + 1}: {times[i]:F1} ms after {times[i - 1]:F1}"));
             }
             var first = times[0];
             var steady = times.GetRange(1, times.Count - 1);
-            Console.WriteLine($"hitch, {scene} (scene {start}), {cache} art cache: {hitches.Count} hitches in {frames} frames; first frame {first:F1} ms, " +
+            Console.WriteLine($"hitch, {scene} (scenes {string.Join(", ", scenes)}), {cache} art cache: {hitches.Count} hitches in {frames} frames; first frame {first:F1} ms, " +
                 $"later frames {WindowFrames.Median(steady):F2} ms median, {WindowFrames.Percentile(steady, 0.99):F2} ms p99, worst {steady[^1]:F1} ms");
             foreach (var h in hitches.GetRange(0, Math.Min(5, hitches.Count))) Console.WriteLine("    " + h);
             return 0;

@@ -19,7 +19,7 @@ public static class WindowFrames
         /// <summary>Whole frames: step, draw and buffer swap, in milliseconds.</summary>
         public readonly List<double> frame = new();
 
-        /// <summary>The engine's step alone (which builds the draw list), in milliseconds.</summary>
+        /// <summary>The engine's step and its draw list, in milliseconds.</summary>
         public readonly List<double> step = new();
 
         /// <summary>The CPU side: step, draw list and the renderer's submission to GL, without the buffer swap (which
@@ -52,6 +52,8 @@ public static class WindowFrames
         var t0 = Stopwatch.GetTimestamp();
         input?.Sample(engine.Input);
         engine.Step(1f / 60f);
+        // The draw list is built when first read: read it here, so that the step's figure includes it.
+        _ = engine.DrawList.Count;
         var t1 = Stopwatch.GetTimestamp();
         RL.BeginDrawing();
         host.Renderer.Draw(engine.DrawList);
