@@ -169,7 +169,8 @@ public sealed class BattleFixture : IDisposable
             $"piles {string.Join(",", Black.cards.Select(Card))}/{string.Join(",", White.cards.Select(Card))}",
             "hand " + string.Join(",", gc.cardsInHand.Select(Card)),
             "board " + string.Join(",", fields),
-            // Any click off the fields lets go of the chosen attacker; the card for a strike stays.
+            // The chosen attacker is left out: a press off the board keeps or drops it by its own rules, refused or
+            // not; the card chosen for a strike on the hero is what a refusal could wrongly change.
             $"chosen {Card(gc.selectedDirectCard)}",
         ]);
     }
