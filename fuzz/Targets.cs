@@ -6,7 +6,7 @@ using Obverse.Platform;
 /// <summary>The fuzz targets by name.</summary>
 public static class Targets
 {
-    public static readonly string[] Names = ["cards", "levels", "startdeck", "map", "tutorial", "deck", "svg"];
+    public static readonly string[] Names = ["cards", "levels", "startdeck", "map", "tutorial", "deck", "svg", "replay"];
 
     public static IFuzzTarget Create(string name) => name switch
     {
@@ -21,6 +21,7 @@ public static class Targets
         "tutorial" => new ContentFileTarget(TutorialLoader.FileName, c => TutorialLoader.Load(c.root, new List<ContentProblem>())),
         "deck" => new DeckFileTarget(),
         "svg" => new SvgTarget(),
+        "replay" => new ReplayTarget(),
         _ => throw new ArgumentException("no such fuzz target: " + name, nameof(name)),
     };
 }

@@ -47,13 +47,19 @@ public sealed class BadValueTests : IDisposable
         Assert.False(Directory.Exists(_folder.At("obverse")), "a refused start made the data directory");
     }
 
-    /// <summary>A device given as the replay was read without end until the runtime gave up with a crash.</summary>
-    [Fact]
-    public void AReplayThatIsNoRegularFileIsRefused()
+    /// <summary>A device given as the replay was read without end until the runtime gave up with a crash; a
+    /// recording claiming two billion frames would play for a year.</summary>
+    [Theory]
+    [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("{dir}/long.replay", "more than four hours of play")]
+    public void AReplayThatCannotBePlayedIsRefusedInOneLine(string path, string told)
     {
-        var run = GameProcess.Run(["--replay", "/dev/zero", "--headless", "--data-dir", _folder.At("data")], TimeSpan.FromSeconds(30));
+        File.WriteAllText(_folder.At("long.replay"), "obverse replay 1\nseed 1\nbattle first\nhash none\nframes 2000000000\n1 0.016 0 0 1 0 0 0\n");
+        var run = GameProcess.Run(["--replay", path.Replace("{dir}", _folder.Root, StringComparison.Ordinal), "--headless",
+            "--data-dir", _folder.At("data")], TimeSpan.FromSeconds(30));
         Assert.Equal(2, run.exitCode);
-        Assert.Equal("error: '/dev/zero': is not a regular file (a FIFO, socket or device)", run.stderrLines[^1]);
+        Assert.StartsWith("error: ", run.stderrLines[^1], StringComparison.Ordinal);
+        Assert.Contains(told, run.stderrLines[^1], StringComparison.Ordinal);
         Assert.DoesNotContain(run.stderrLines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 

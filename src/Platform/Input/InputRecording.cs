@@ -48,6 +48,9 @@ public sealed class InputRecording
                 i.pointerPresent ? "1" : "0", F(i.wheel), i.buttons.ToString(CultureInfo.InvariantCulture), i.keys.ToString(CultureInfo.InvariantCulture)));
     }
 
+    /// <summary>Four hours at 60 frames a second: no session the game records is longer.</summary>
+    public const int MaxFrames = 4 * 3600 * 60;
+
     /// <exception cref="FormatException">A line that is not a recorded frame, or frames out of order.</exception>
     public static InputRecording Read(TextReader input)
     {
@@ -56,6 +59,8 @@ public sealed class InputRecording
         var head = input.ReadLine() ?? throw new FormatException("the recording is empty");
         if (!head.StartsWith("frames ", StringComparison.Ordinal) || !int.TryParse(head.AsSpan(7), NumberStyles.None, CultureInfo.InvariantCulture, out var count))
             throw new FormatException("the recording does not start with its number of frames");
+        // A damaged or hostile count would have the replay run for days.
+        if (count > MaxFrames) throw new FormatException($"the recording claims {count} frames, more than four hours of play");
         var row = 1;
         for (var line = input.ReadLine(); line is not null; line = input.ReadLine(), row++)
         {
