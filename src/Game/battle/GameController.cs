@@ -10,9 +10,9 @@ using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>
-/// The battle controller: builds the battle from the saved deck, owns the hand and board lists, counts turns,
-/// steps the stage machine once per frame, turns clicks on the board into selection and attacks, and ends the
-/// battle when a hero falls.
+/// The turn controller: starts the battle, owns the hand, the piles and the board lists, counts turns and steps
+/// the stage machine once per frame. The piles' first lay-out, the board's clicks and the battle's end have
+/// types of their own (<see cref="StartingPiles"/>, <see cref="BoardClicks"/>, <see cref="BattleEnd"/>).
 /// </summary>
 public sealed class GameController : Component
 {
@@ -79,13 +79,7 @@ public sealed class GameController : Component
         if (Exists(ESCPanelController.instance) && uiCamera is not null)
             ESCPanelController.instance.DrawWith(uiCamera.GetComponent<Camera>());
 
-        blackLibrary.cards.Clear();
-        whiteLibrary.cards.Clear();
-        foreach (var card in SavedDeck.Read())
-        {
-            if (card.bwEnum != BWEnum.black) whiteLibrary.cards.Add(card);
-            else blackLibrary.cards.Add(card);
-        }
+        StartingPiles.Deal(blackLibrary, whiteLibrary);
 
         turn = 0;
         gameStage = GameStage.StartGame;
@@ -162,54 +156,12 @@ public sealed class GameController : Component
         GetCardsTimes_Start = GetCardsTimes_Turn;
     }
 
-    private void UseCards()
-    {
-        // The board lies under the end panel's backdrop, which takes the pointer for itself.
-        if (!Input.GetMouseButtonDown(0) || EndGamePanel.isShown) return;
-        var cam = Camera.main;
-        if (cam is null) return;
-        // A press off the board (the enemy hero, a button, the hand) keeps the chosen card, for a strike on the hero.
-        if (!Physics.Raycast(cam.ScreenPointToRay(Input.mousePosition), out var hit)) return;
-        if (hit.gameObject.CompareTag(PlayerCardFieldTag))
-        {
-            var card = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
-            if (card is null) return;
-            ClearSelectedMarker();
-            if (card.CanAttack())
-            {
-                selectedCard = card;
-                if (card.cardStayField is { } field) field.selected = true;
-                selectedDirectCard = card;
-            }
-            else
-            {
-                selectedCard = null;
-                Log.Write("无可攻击次数");
-            }
-        }
-        else if (hit.gameObject.CompareTag(EnemyCardFieldTag))
-        {
-            if (selectedCard is null) return;
-            var target = hit.gameObject.GetComponent<BattleField>()?.cardsInField;
-            // A selected card that has left the board, or lost its attack, since it was chosen has nothing to strike with.
-            if (Exists(target) && IsOnBoard(selectedCard) && selectedCard.CanAttack()) selectedCard.DoAttack(target!);
-            LetGoOfSelected();
-        }
-        else
-        {
-            LetGoOfSelected();
-        }
-    }
-
-    private void ClearSelectedMarker()
-    {
-        if (selectedCard?.cardStayField is { } field) field.selected = false;
-    }
+    private void UseCards() => BoardClicks.Route(this);
 
     /// <summary>Drops the chosen attacker together with its frame, so a card never looks chosen when it is not.</summary>
     public void LetGoOfSelected()
     {
-        ClearSelectedMarker();
+        if (selectedCard?.cardStayField is { } field) field.selected = false;
         selectedCard = null;
     }
 
@@ -227,63 +179,22 @@ public sealed class GameController : Component
 
     /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are). Each panel is
     /// shown once: a later blow on a fallen hero changes nothing.</summary>
-    public void EndGame()
-    {
-        HandCards.SetActive(false);
-        var panel = EndGamePanel.instance;
-        if (Enemy.instance.health <= 0 && !panel.VectoryPanel.gameObject.activeSelf)
-        {
-            if (GetCardVectory is not null) gameStage = GameStage.EndGame;
-            panel.ShowBackdrop();
-            panel.VectoryPanel.gameObject.SetActive(true);
-            if (GetCardVectory is not null)
-            {
-                var copy = GameObject.Instantiate(GetCardVectory.gameObject, Vector3.Zero, transform.rotation, ShowGoel.transform);
-                Tweens.Scale(copy.transform, new Vector3(40, 40, 40), 1f);
-                Log.Write(GetCardVectory.gameObject.name);
-            }
-            Log.Write("游戏胜利");
-        }
-        if (Player.instance.health <= 0 && !panel.FailPanel.gameObject.activeSelf)
-        {
-            panel.ShowBackdrop();
-            panel.FailPanel.gameObject.SetActive(true);
-            Log.Write("重新开始游戏");
-        }
-    }
+    public void EndGame() => BattleEnd.Show(this);
 
     // ---- Libraries and the hand ----
 
     /// <summary>Shuffles the pile in place, every order equally likely, and returns it.</summary>
     public CardLibrary Shufflet(CardLibrary cardLibrary)
     {
-        var cards = cardLibrary.cards;
-        var random = Engine.Current.Random;
-        for (var i = 0; i < cards.Count; i++)
-        {
-            // The draw includes the last place, so the last card can move too.
-            var j = random.Range(i, cards.Count);
-            if (j != i) (cards[i], cards[j]) = (cards[j], cards[i]);
-        }
+        StartingPiles.Shuffle(cardLibrary);
         return cardLibrary;
     }
 
     /// <summary>Replaces every pile entry (a template) by its own inactive copy under the pile.</summary>
     public void InitCardInLibrary()
     {
-        CopyPile(blackLibrary);
-        CopyPile(whiteLibrary);
-    }
-
-    private static void CopyPile(CardLibrary library)
-    {
-        var cards = library.cards;
-        for (var i = 0; i < cards.Count; i++)
-        {
-            var copy = GameObject.Instantiate(cards[i].gameObject, library.transform);
-            cards[i] = copy.GetComponent<Cards>()!;
-            copy.SetActive(false);
-        }
+        StartingPiles.Copy(blackLibrary);
+        StartingPiles.Copy(whiteLibrary);
     }
 
     /// <summary>Draws the pile's top card into the hand; an empty pile gives the draw back, or costs the hero 1
