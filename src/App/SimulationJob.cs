@@ -23,9 +23,26 @@ public sealed class SimulationJob
         var content = GameContent.Load(game.contentRoot, resources, problems);
         foreach (var problem in problems)
             if (!problem.minor) throw new InvalidDataException("the content has a problem: " + problem);
-        var dataDir = Path.Combine(options.dataDirectory, "simulation", "job-" + job.share);
+        // A folder of this process's own: two simulations started on one data directory must not share save files.
+        var dataDir = Path.Combine(options.dataDirectory, "simulation",
+            string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId}-job-{job.share}"));
         Directory.CreateDirectory(dataDir);
         var clock = Stopwatch.StartNew();
+        try
+        {
+            PlayShare(options, seed, finished, job, levels, content, resources, dataDir);
+        }
+        finally
+        {
+            RemoveQuietly(dataDir);
+        }
+        job.wallSeconds = clock.Elapsed.TotalSeconds;
+        return job;
+    }
+
+    private static void PlayShare(AppOptions options, int seed, Action<RunRecord>? finished, SimulationJob job,
+        string[] levels, GameContent content, ResourceCatalog resources, string dataDir)
+    {
         for (var i = job.share; i < options.simulate; i += options.shareCount)
         {
             var setup = new RunSetup
@@ -42,8 +59,14 @@ public sealed class SimulationJob
             job.runs.Add(run);
             finished?.Invoke(run);
         }
-        job.wallSeconds = clock.Elapsed.TotalSeconds;
-        return job;
+    }
+
+    /// <summary>The share's save files are scratch: gone with the share, and a folder that will not go is left be.</summary>
+    private static void RemoveQuietly(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Writes a failed run's replay into the data directory and returns its path.</summary>
