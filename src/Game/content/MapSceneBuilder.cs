@@ -29,6 +29,9 @@ public static class MapSceneBuilder
     private static readonly Vector2 RewardFace = new(180, 252);
     private static readonly Vector2 BagFace = new(120, 168);
     private static readonly Vector2 DeckFace = new(80, 112);
+    // Each half holds the whole enlarged card clear of the middle reward card.
+    private static readonly Vector3 PreviewRight = new(1120, 360, 0);
+    private static readonly Vector3 PreviewLeft = new(160, 360, 0);
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
     public static MapDefinition? map;
@@ -113,6 +116,13 @@ public static class MapSceneBuilder
         var rewardScreen = RewardScreen(screens.transform);
         var bagPanel = BagPanel(screens.transform, out var bag);
         var runComplete = RunComplete(screens.transform);
+        // The enlarged card is drawn over the screens whose cards it shows.
+        var previewLayer = Root("MapPreview");
+        previewLayer.AddComponent<Canvas>().sortingOrder = 35;
+        var preview = previewLayer.AddComponent<MapCardPreview>();
+        preview.faces = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight);
+        preview.rightPlace = PreviewRight;
+        preview.leftPlace = PreviewLeft;
 
         var controllerObject = Root("MapController");
         var controller = controllerObject.AddComponent<MapController>();

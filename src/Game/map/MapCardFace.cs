@@ -21,6 +21,8 @@ public sealed class MapCardFace : Component
     /// <summary>The card shown, so a face redrawn every frame is looked up once.</summary>
     private Cards? _shown;
 
+    public Cards? shown => _shown;
+
     /// <summary>Shows a card template on its starting colour.</summary>
     public void Show(Cards card)
     {

@@ -88,6 +88,42 @@ public class MapTests
     }
 
     [Fact]
+    public void HoveringARewardOrABagCardShowsBothItsFacesAwayFromThePointer()
+    {
+        using var run = MapAt(1, 1);
+        var faces = GameObject.Find("MapPreview")!.GetComponent<MapCardPreview>()!.faces;
+        void ShowsBothFacesOf(Cards card)
+        {
+            Assert.True(faces.shown);
+            Assert.Equal(card.cardsData.title, faces.bigTitle.text);
+            var black = card.bwEnum == BWEnum.black;
+            Assert.Same(black ? card.cardsData.spriteShowCard_B : card.cardsData.spriteShowCard_W, faces.big.sprite);
+            Assert.Same(black ? card.cardsData.spriteShowCard_W : card.cardsData.spriteShowCard_B, faces.other.sprite);
+            Assert.Equal(black ? card.cardsData.WNote : card.cardsData.BNote, faces.otherNote.text);
+        }
+
+        run.ClickEvent(2);
+        var offered = GetCardUI.instance.ChooseCards.ToList();
+        run.Hover(offered[0].transform);
+        ShowsBothFacesOf(offered[0].mycard!);
+        Assert.True(faces.transform.position.X > 640); // the leftmost offer shows on the right half
+        run.Hover(offered[2].transform);
+        ShowsBothFacesOf(offered[2].mycard!);
+        Assert.True(faces.transform.position.X < 640);
+        run.Hover(GameObject.Find("SkipReward")!.transform);
+        Assert.False(faces.shown);
+
+        run.ClickButton("SkipReward");
+        run.ClickButton("OpenBag");
+        var slot = BagManager.instance.cardPlace[1];
+        run.Hover(slot.items.transform);
+        ShowsBothFacesOf(slot.mapcard!.mycard!);
+        run.ClickButton("CloseBag");
+        run.Host.Step();
+        Assert.False(faces.shown);
+    }
+
+    [Fact]
     public void SkippingARewardIsASkipNotTheEndOfTheRun()
     {
         using var run = MapAt(1, 1);

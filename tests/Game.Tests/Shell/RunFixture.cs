@@ -56,6 +56,14 @@ public sealed class RunFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>Rests the pointer where an object is drawn and lets the frame after it pass, so what the pointer is
+    /// over has been seen.</summary>
+    public void Hover(Transform at)
+    {
+        Host.MoveTo(ScreenOf(at));
+        Host.Step();
+    }
+
     /// <summary>Clicks the map event with this number where the map's camera shows it, and lets a frame pass.</summary>
     public void ClickEvent(int number)
     {

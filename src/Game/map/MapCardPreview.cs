@@ -1,0 +1,30 @@
+namespace Obverse.Game.Map;
+
+using Obverse.Game.Cards;
+using Obverse.Platform;
+
+/// <summary>
+/// Shows the map card under the pointer (an offered reward, a bag slot, a card up for removal) enlarged with both its
+/// faces, on the half of the screen away from the pointer; hidden while the pointer is on no card.
+/// </summary>
+public sealed class MapCardPreview : Component
+{
+    public CardFaces faces = null!;
+    /// <summary>Where the enlarged card stands while the pointer is on the left of the screen, and on the right.</summary>
+    public System.Numerics.Vector3 rightPlace;
+    public System.Numerics.Vector3 leftPlace;
+
+    protected override void Update()
+    {
+        var card = Engine.Current.DrawList.Pick(Input.mousePosition)?.GetComponent<MapCardFace>()?.shown;
+        if (card is null)
+        {
+            faces.Hide();
+            return;
+        }
+        var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
+        faces.transform.localPosition = onRight ? leftPlace : rightPlace;
+        faces.OtherOnLeft(!onRight);
+        faces.Show(card.cardsData, card.bwEnum);
+    }
+}
