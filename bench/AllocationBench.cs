@@ -28,8 +28,25 @@ public static class AllocationBench
         var r = FrameAllocations.Measure(host, warmup, frames);
         Console.WriteLine($"game frame: scene {host.Engine.Scenes.activeSceneIndex}, {host.Engine.DrawList.Count} draw commands, {host.Errors.Count} errors logged");
         FrameAllocations.Print("game frame", r);
-        return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
+        if (!pressKeyFirst || options.battle) return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
+
+        // The bag open with the pointer resting on its first card, so that the card's preview shows.
+        host.Click(Centre("OpenBag"));
+        host.Step();
+        host.MoveTo(Centre(Obverse.Game.Map.BagManager.instance.cardPlace[0].items));
+        host.Step();
+        if (!GameObject.Find("MapPreview")!.GetComponent<Obverse.Game.Map.MapCardPreview>()!.faces.shown)
+            throw new InvalidOperationException("no preview under the pointer");
+        var hover = FrameAllocations.Measure(host, warmup, frames);
+        FrameAllocations.Print("map frame, bag open, preview shown", hover);
+        return r.bytes == 0 && r.gen0 == 0 && hover.bytes == 0 && hover.gen0 == 0 ? 0 : 1;
     }
+
+    /// <summary>Where an object of a screen layer drawn in design pixels stands.</summary>
+    private static System.Numerics.Vector2 Centre(string name) =>
+        Centre(GameObject.Find(name) ?? throw new InvalidOperationException($"no '{name}' on screen"));
+
+    private static System.Numerics.Vector2 Centre(GameObject go) => new(go.transform.position.X, go.transform.position.Y);
 
     /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together.</summary>
     public static int GameInWindow(GameOptions options, bool pressKeyFirst, int warmup, int frames)

@@ -11,7 +11,8 @@ const string usage = """
       render [--rounds R] [--frames F]   frame cost, ours against bare raylib, N = 100 and 1000 (needs a display: xvfb-run)
       alloc [--frames F]                 bytes allocated per engine frame: 300 objects, 200 tweens, 100 routines
       alloc-game [--map] [--battle [LEVEL]] [--window] [--frames F]
-                                         bytes allocated per frame of the real game (title, map or battle),
+                                         bytes allocated per frame of the real game (title, map or battle;
+                                         the map also with a bag card's preview shown),
                                          headless or, with --window, drawn in a window (needs a display)
       alloc-battle [--frames F]          bytes allocated per battle frame with a full board (4 + 4 cards on the
                                          fields, 6 in the hand), pointer away and on a hand card
