@@ -260,11 +260,12 @@ public static class MapSceneBuilder
     private static void FloorCounter(Transform hud, MapHud view)
     {
         var plate = ScreenParts.Node("FloorCounter", hud, new Vector3(1130, 670, 0));
-        ScreenParts.Picture(plate, "ui/turn_player", new Vector2(240, 64));
-        ScreenParts.Label(plate.transform, "Floor", "Floor", new Vector3(-42, 0, 0), 22, Palette.Bone, 80, bold: true);
-        view.floorNumber = ScreenParts.Label(plate.transform, "Number", "", new Vector3(12, 0, 0), 24, Palette.Gold, 40, bold: true);
-        ScreenParts.Label(plate.transform, "Of", "of", new Vector3(42, 0, 0), 18, Palette.Bone2, 30);
-        view.floorCount = ScreenParts.Label(plate.transform, "Count", "", new Vector3(70, 0, 0), 22, Palette.Bone, 40, bold: true);
+        // Wide enough for two-digit floors between the plate's end ornaments.
+        ScreenParts.Picture(plate, "ui/turn_player", new Vector2(264, 64));
+        ScreenParts.Label(plate.transform, "Floor", "Floor", new Vector3(-52, 0, 0), 22, Palette.Bone, 80, bold: true);
+        view.floorNumber = ScreenParts.Label(plate.transform, "Number", "", new Vector3(4, 0, 0), 24, Palette.Gold, 40, bold: true);
+        ScreenParts.Label(plate.transform, "Of", "of", new Vector3(34, 0, 0), 18, Palette.Bone2, 30);
+        view.floorCount = ScreenParts.Label(plate.transform, "Count", "", new Vector3(64, 0, 0), 22, Palette.Bone, 40, bold: true);
         ScreenParts.Label(hud, "Hint", "Take one glowing event on each floor", new Vector3(1130, 624, 0), 15, Palette.Bone2, 280);
     }
 
