@@ -94,7 +94,7 @@ public sealed class GameObject
     public void SetTag(string value) => tag = value;
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
-    /// <summary>Keeps this root object (and its children) alive when another scene is loaded.</summary>
+    /// <summary>Makes this object a root and keeps it (and its children) alive when another scene is loaded.</summary>
     public void KeepAcrossLoads()
     {
         transform.SetParent(null, true);

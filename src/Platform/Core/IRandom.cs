@@ -1,6 +1,6 @@
 namespace Obverse.Platform;
 
-/// <summary>A source of uniform random whole numbers; injected so every run can be replayed from a seed.</summary>
+/// <summary>A source of uniform random numbers; injected so every run can be replayed from a seed.</summary>
 public interface IRandom
 {
     /// <summary>A whole number in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>

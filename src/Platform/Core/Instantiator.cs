@@ -244,8 +244,8 @@ internal sealed class Instantiator
         && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0);
 
     /// <summary>How a component type is copied: its writable fields by one method compiled for it (numbers, vectors
-    /// and text as they are, references through <see cref="Remap"/>), since reflection per field made a long enemy
-    /// script slow to queue; its read-only fields by reflection.</summary>
+    /// and text as they are, references through <see cref="Remap"/>), since reflection per field is too slow for a long
+    /// enemy script queued in one frame; its read-only fields by reflection.</summary>
     private sealed record Plan(FieldCopier copy, FieldInfo[] readOnly);
 
     private delegate void FieldCopier(object src, object dst, Instantiator copier);

@@ -63,7 +63,7 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Takes the pointer off the screen, as a finger leaves a touch screen, for one frame and on.</summary>
+    /// <summary>Takes the pointer off the screen, as a finger leaves a touch screen, until it is next moved.</summary>
     public void LiftPointer()
     {
         Input.pointerPresent = false;

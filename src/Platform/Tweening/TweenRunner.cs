@@ -28,7 +28,7 @@ public sealed class TweenRunner
 
     internal IRandom Random => _random;
 
-    /// <summary>Stops every tween that animates this transform or a graphic on its object.</summary>
+    /// <summary>Stops every tween that animates this object's transform or a graphic on it.</summary>
     public void KillAll(GameObject owner)
     {
         for (var i = 0; i < _tweens.Count; i++)

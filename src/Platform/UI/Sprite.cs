@@ -1,8 +1,9 @@
 namespace Obverse.Platform;
 
 /// <summary>
-/// A picture asset: an SVG file of the content folder drawn at <see cref="width"/> × <see cref="height"/> design
-/// pixels per unit of element size. Shared by every element that shows it; the backend keeps its texture.
+/// A picture asset: an SVG file of the content folder and its own size, <see cref="width"/> × <see cref="height"/>
+/// design pixels (rasterised at that size times the display scale); an element stretches it over its own size.
+/// Shared by every element that shows it; the backend keeps its texture.
 /// </summary>
 public sealed class Sprite(string name, string artPath, int width, int height)
 {
