@@ -29,13 +29,17 @@ public sealed class GameController : Component
     public GameStage gameStage;
     public List<Cards> cardsInHand = new();
     public GameObject HandCards = null!;
+    /// <summary>Draws the player still has to make before cards can be played; refilled for the next turn when play begins.</summary>
     public float GetCardsTimes_Start;
+    /// <summary>Draws at each turn's start.</summary>
     public float GetCardsTimes_Turn;
     public List<CardLibrary> Librarys = new();
     public CardLibrary blackLibrary = null!;
     public CardLibrary whiteLibrary = null!;
     public CardLibrary? enemyLibrary;
+    /// <summary>The player's card chosen to strike an enemy card; its field is framed while it stays chosen.</summary>
     public Cards? selectedCard;
+    /// <summary>The card chosen last: a click on the enemy hero has it strike there, until that strike is made.</summary>
     public Cards? selectedDirectCard;
     public int turn;
     public BattleField[] playerBattleFields = [];
@@ -43,14 +47,19 @@ public sealed class GameController : Component
     public List<Cards> cardsInEnemyField = new();
     public Camera UICamera = null!;
     private bool InitDown;
+    /// <summary>Where the victory panel shows the battle's reward card.</summary>
     public GameObject ShowGoel = null!;
     private bool initEnemy;
     public GameObject[] getCardSprites = [];
 
     public static GameController instance = null!;
+    /// <summary>The card placed last in this battle, whose kind a Mimic copies.</summary>
     public static Cards? LastOnFieldCard;
+    /// <summary>False while the pointer rests on a hand card: the hand keeps its order and that card stays raised.</summary>
     public static bool CanChangeOrder = true;
+    /// <summary>The card a victory in the coming battle adds to the deck.</summary>
     public static Cards? GetCardVectory;
+    /// <summary>The skill view: cards show their skill faces instead of their colour faces.</summary>
     public static bool showSkill;
 
     protected override void Awake()
