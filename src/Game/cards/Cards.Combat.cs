@@ -28,10 +28,11 @@ public partial class Cards
         CheckBuff();
     }
 
-    /// <summary>A step after the turn's start that no card uses yet.</summary>
+    /// <summary>A step after the turn's start; nothing calls it and no kind overrides it.</summary>
     public virtual void EffectAfterTurnStart() { }
 
-    /// <summary>Dropped on a free field: true when the pool of the card's colour covers the cost, which is then paid.</summary>
+    /// <summary>Dropped on a free field: true when the pool of the card's colour covers the cost, which is then paid:
+    /// the points move from that pool to the other colour's.</summary>
     public virtual bool CanBePlayed()
     {
         var p = Player.instance;

@@ -45,7 +45,6 @@ public partial class Cards : Component
     /// <summary>Counts the activations of this card; a blow aimed at one life must not land on the next.</summary>
     [NotCopied] private int _life;
 
-    /// <summary>The card's face image.</summary>
     public Image? faceImage => _image;
 
     /// <summary>The first label (attack).</summary>
@@ -108,7 +107,6 @@ public partial class Cards : Component
         attackTimes = times;
     }
 
-    /// <summary>The start set-up, once before the first frame.</summary>
     protected sealed override void Start() => animationAttack = GetComponent<AnimationPlayer>();
 
     /// <summary>The per-frame refresh: the face of the colour (or the skill face while the skill view is on) and the numbers.</summary>

@@ -1,6 +1,6 @@
 namespace Obverse.Game.Cards;
 
-/// <summary>An older card description kept with the card model; nothing creates or reads one.</summary>
+/// <summary>A card description of the card model that the game does not use: nothing creates or reads one.</summary>
 public class CardsInformation
 {
     public float attack_B;
