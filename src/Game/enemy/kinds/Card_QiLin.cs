@@ -4,12 +4,13 @@ using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 
 /// <summary>
-/// The enemy's Qilin: while it is on the board the player's skills are off, and every enemy card grows at each
-/// enemy turn start. The silence is one flag; it lifts when the last Qilin on the board dies.
+/// The enemy's Qilin: while it is on the board the player's skills are off (and the enemy skills that ask for the
+/// silence too), and every enemy card grows at each enemy turn start. The silence is one flag; it lifts when the
+/// last Qilin on the board dies.
 /// </summary>
 public sealed class Card_QiLin : EnemyCards
 {
-    /// <summary>A Qilin is on the board: the player's card skills are switched off.</summary>
+    /// <summary>A Qilin is on the board: the player's card skills, and the enemy's that ask, are switched off.</summary>
     public static bool isOn;
 
     public int addAttack = 1;
