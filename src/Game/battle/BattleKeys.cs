@@ -15,7 +15,7 @@ public sealed class BattleKeys : Component
     protected override void Update()
     {
         var gc = GameController.instance;
-        if (!Exists(gc) || ESCPanelController.isOn || EndGamePanel.isShown) return;
+        if (!Exists(gc) || ESCPanelController.holdsInput || EndGamePanel.isShown) return;
         if (Input.GetKeyDown(Key.E))
         {
             Refuse(Refusals.OfStage(gc.gameStage), endTurn.transform);

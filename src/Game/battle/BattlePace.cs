@@ -1,5 +1,6 @@
 namespace Obverse.Game.Battle;
 
+using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>
@@ -41,7 +42,7 @@ public sealed class BattlePace : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F)) Switch();
+        if (!ESCPanelController.holdsInput && Input.GetKeyDown(Key.F)) Switch();
         var gc = GameController.instance;
         var enemyPlays = Exists(gc) && gc.gameStage is GameStage.EnemyStage or GameStage.EndTurn;
         var quick = fast || _held;

@@ -10,7 +10,7 @@ internal static class BoardClicks
     public static void Route(GameController battle)
     {
         // The board lies under the end panel's backdrop, which takes the pointer for itself.
-        if (!Input.GetMouseButtonDown(0) || EndGamePanel.isShown) return;
+        if (!ESCPanelController.PointerDown(0) || EndGamePanel.isShown) return;
         var cam = Camera.main;
         if (cam is null) return;
         // A press off the board (the enemy hero, a button, the hand) keeps the chosen card, for a strike on the hero.

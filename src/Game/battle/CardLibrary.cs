@@ -18,7 +18,7 @@ public sealed class CardLibrary : Component
 
     protected override void Update()
     {
-        if (isEnter && Input.GetMouseButtonDown(0)) Draw();
+        if (isEnter && ESCPanelController.PointerDown(0)) Draw();
         var drawing = GameController.instance.gameStage is GameStage.StartGame or GameStage.GetCards;
         if (spriteLight is not null) spriteLight.gameObject.SetActive(drawing);
     }

@@ -103,7 +103,7 @@ public sealed class GameController : Component
     protected override void Update()
     {
         if (!InitDown) return;
-        if (Input.GetMouseButtonDown(1)) showSkill = !showSkill;
+        if (ESCPanelController.PointerDown(1)) showSkill = !showSkill;
         StageControl();
         if (CanChangeOrder) ChangeOrderInHand(cardsInHand);
     }

@@ -18,7 +18,7 @@ public sealed class RefusalWatch : Component
     protected override void Update()
     {
         var gc = GameController.instance;
-        if (!Exists(gc) || EndGamePanel.isShown || ESCPanelController.isOn)
+        if (!Exists(gc) || EndGamePanel.isShown || ESCPanelController.holdsInput)
         {
             _dragged = null;
             return;

@@ -23,12 +23,18 @@ public static class PausePanelBuilder
         root.transform.localPosition = new Vector3(0, ESCPanelController.HiddenHeight, 90);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var panel = root.AddComponent<ESCPanelController>();
-        ScreenParts.Picture(root, "ui/panel", new Vector2(4.6f, 5.2f), pickable: true);
+        // Taller than the screen by twice the slide, so it covers the screen wherever the panel is on its way.
+        panel.pointerCatcher = ScreenParts.Node("PointerCatcher", root.transform, Vector3.Zero);
+        ScreenParts.Picture(panel.pointerCatcher, null, new Vector2(40f, 40f), Color.clear, pickable: true);
+        panel.pointerCatcher.SetActive(false);
+        var plate = ScreenParts.Node("Plate", root.transform, Vector3.Zero);
+        ScreenParts.Picture(plate, "ui/panel", new Vector2(4.6f, 5.2f), pickable: true);
         ScreenParts.Label(root.transform, "Title", "Paused", new Vector3(0, 2.13f, 0), 0.34f, Palette.Bone, 3f, bold: true);
 
         // The actions sit on a child of the moving part, as the panel's buttons do.
         var actions = ScreenParts.Node("Actions", root.transform, Vector3.Zero);
         var coperate = actions.AddComponent<ESCPanelCoperate>();
+        panel.actions = coperate;
         Switch(actions.transform, "Music", new Vector3(0, 1.25f, 0)).onValueChanged = coperate.GetMainValumeChange;
         Switch(actions.transform, "Sound", new Vector3(0, 0.6f, 0)).onValueChanged = coperate.GetEffectValumeChange;
         ScreenParts.TextButton(actions.transform, "Close", new Vector3(0, -0.25f, 0), ButtonSize).onClick = coperate.ClosePanel;

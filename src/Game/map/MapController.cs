@@ -43,8 +43,8 @@ public sealed class MapController : Component
     /// <summary>The run's last event is done and leads nowhere: the run is over.</summary>
     public bool runIsComplete => lastEvent is { isSuccess: true, nextEvents.Length: 0 };
 
-    /// <summary>A screen covers the map: the bag, a reward or removal, or the end of the run.</summary>
-    public bool covered => isOpenEvent || cardBag.activeSelf || runComplete.activeSelf;
+    /// <summary>A screen covers the map: the bag, a reward or removal, the end of the run, or the pause panel.</summary>
+    public bool covered => isOpenEvent || cardBag.activeSelf || runComplete.activeSelf || ESCPanelController.holdsInput;
 
     /// <summary>The pointer is over a screen element that takes it (a panel, a button), not over the map itself.</summary>
     public static bool PointerOnPanel() => Engine.Current.DrawList.Pick(Input.mousePosition) is not null;

@@ -5,9 +5,10 @@ namespace Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>
-/// The pause panel, kept through scene loads. Escape slides it down from above the screen; its close button slides
-/// it back up. The game goes on behind it. It stays switched off until a scene places it, so the title never
-/// shows it.
+/// The pause panel, kept through scene loads. Escape slides it down from above the screen; its close button, or
+/// Escape again, slides it back up. The game goes on behind it, but the input is the panel's until it closes: a
+/// screen-wide catcher behind its plate takes every click, and the scene's own reads of the pointer and keys ask
+/// <see cref="holdsInput"/>. It stays switched off until a scene places it, so the title never shows it.
 /// </summary>
 public sealed class ESCPanelController : Component
 {
@@ -18,8 +19,20 @@ public sealed class ESCPanelController : Component
     public static ESCPanelController instance = null!;
     public static bool isOn;
 
+    /// <summary>The panel's actions, which Escape closes as the close button does.</summary>
+    public ESCPanelCoperate actions = null!;
+    /// <summary>Behind the plate and as large as any screen: it takes the clicks meant for what the panel covers.</summary>
+    public GameObject pointerCatcher = null!;
+
     private Tween? _slide;
     private Action _closed = null!;
+    private bool _closing;
+
+    /// <summary>The panel is down or coming down: the scene behind it takes no click, wheel or key until it closes.</summary>
+    public static bool holdsInput => isOn && Exists(instance) && !instance._closing;
+
+    /// <summary>A press of <paramref name="button"/> in this frame that the scene behind the panel may act on.</summary>
+    public static bool PointerDown(int button) => !holdsInput && Input.GetMouseButtonDown(button);
 
     protected override void Awake()
     {
@@ -30,13 +43,27 @@ public sealed class ESCPanelController : Component
 
     protected override void Update()
     {
-        if (isOn || !Input.GetKeyDown(Key.Escape) || CoverText.isOnStartPanel) return;
+        if (!Input.GetKeyDown(Key.Escape) || CoverText.isOnStartPanel) return;
+        if (holdsInput) actions.ClosePanel();
+        else if (!isOn) Open();
+    }
+
+    private void Open()
+    {
         isOn = true;
+        _closing = false;
+        pointerCatcher.SetActive(true);
         Slide(ShownHeight);
     }
 
-    /// <summary>Slides the panel up out of sight; only when it is there does Escape open it again.</summary>
-    public void Close() => Slide(HiddenHeight).OnComplete(_closed);
+    /// <summary>Slides the panel up out of sight, letting go of the input at once; only when it is out of sight does
+    /// Escape open it again.</summary>
+    public void Close()
+    {
+        _closing = true;
+        pointerCatcher.SetActive(false);
+        Slide(HiddenHeight).OnComplete(_closed);
+    }
 
     /// <summary>Puts the panel, hidden, where a scene wants it and makes it draw through that scene's camera.</summary>
     public void Place(Vector3 localPosition, Camera? camera)
@@ -53,6 +80,8 @@ public sealed class ESCPanelController : Component
         _slide?.Kill();
         transform.position = transform.position with { Y = HiddenHeight };
         isOn = false;
+        _closing = false;
+        pointerCatcher.SetActive(false);
     }
 
     /// <summary>Makes the panel's layer draw through the given camera.</summary>

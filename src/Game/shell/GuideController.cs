@@ -97,7 +97,7 @@ public sealed class GuideController : Component
                 else
                 {
                     // Only a press made on this page: the click on a pile that made the last draw is not one.
-                    if (Input.GetMouseButtonDown(0) && atFrameStart == GuideStage.SelectCard) guideStage = GuideStage.UseCard;
+                    if (ESCPanelController.PointerDown(0) && atFrameStart == GuideStage.SelectCard) guideStage = GuideStage.UseCard;
                     var p = Input.mousePosition + hintOffset;
                     showImage.transform.position = new Vector3(p.X, p.Y, 0);
                     showImage.SetActive(true);
@@ -113,7 +113,7 @@ public sealed class GuideController : Component
                 break;
             case GuideStage.DoAttack:
                 ShowOnly(7);
-                if (Input.GetMouseButtonDown(1)) guideStage = GuideStage.DoAttackDirect;
+                if (ESCPanelController.PointerDown(1)) guideStage = GuideStage.DoAttackDirect;
                 break;
             case GuideStage.DoAttackDirect:
             case GuideStage.EndTurn:

@@ -3,6 +3,7 @@ using Xunit;
 namespace Obverse.Game.Tests.Shell;
 
 using Obverse.Game.Battle;
+using Obverse.Game.Map;
 using Obverse.Game.Shell;
 using Obverse.Platform;
 using static Obverse.Game.Tests.Battle.TestCards;
@@ -12,7 +13,7 @@ public class PausePanelTests
     private static float Height => ESCPanelController.instance.transform.position.Y;
 
     [Fact]
-    public void EscapeOpensThePanelOnlyOffTheTitleAndOnlyWhenItIsAllTheWayUp()
+    public void EscapeOpensThePanelOffTheTitleAndClosesItAgain()
     {
         using var run = new RunFixture([Pawn]);
         run.Host.Press(Key.Escape);
@@ -27,9 +28,17 @@ public class PausePanelTests
         run.Host.RunSeconds(0.5f);
         var halfway = Height;
         Assert.InRange(halfway, 0.5f, 9.5f);
-        run.Host.Press(Key.Escape);
         run.Host.RunSeconds(0.6f);
         Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
+
+        // Escape closes it as its close button does, the question of a new run with it.
+        run.ClickButton("New runButton");
+        run.Host.Press(Key.Escape);
+        Assert.Null(GameObject.Find("Confirm"));
+        run.Host.RunSeconds(1.1f);
+        Assert.False(ESCPanelController.isOn);
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
 
         run.ClickButton("CloseButton");
         run.Host.RunSeconds(0.5f);
@@ -41,6 +50,50 @@ public class PausePanelTests
         Assert.Equal(ESCPanelController.HiddenHeight, Height, 3);
         run.Host.Press(Key.Escape);
         Assert.True(ESCPanelController.isOn);
+        Assert.Empty(run.Host.Errors);
+    }
+
+    /// <summary>The game goes on behind the panel, but the pointer is the panel's: a click on what shows around it
+    /// takes no event, opens no bag, draws no card and switches no skill view. Escape closes it again.</summary>
+    [Fact]
+    public void WhileThePanelIsShownTheMapAndTheBattleBehindItTakeNoClicks()
+    {
+        using var run = new RunFixture([Pawn, Glass, Knight]);
+        run.ToMap();
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
+        var view = Camera.main!.transform.position;
+        run.ClickEvent(1);
+        run.ClickButton("OpenBag");
+        run.Host.Scroll(3);
+        run.Host.Step(30);
+        Assert.Equal(view, Camera.main!.transform.position);
+        Assert.Equal(SceneController.MapScene, run.Scene);
+        Assert.True(ESCPanelController.isOn);
+        Assert.False(MapController.instance.cardBag.activeSelf);
+        Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
+
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
+        run.ClickEvent(1);
+        run.Host.Step();
+        Assert.Equal(SceneController.BattleScene, run.Scene);
+
+        run.Host.Press(Key.Escape);
+        run.Host.RunSeconds(1.1f);
+        var gc = GameController.instance;
+        var pile = Camera.main!.WorldToScreenPoint(gc.blackLibrary.transform.position);
+        run.Host.Click(pile);
+        run.Host.Click(pile, button: 1);
+        run.Host.Step(2);
+        Assert.Empty(gc.cardsInHand);
+        Assert.False(GameController.showSkill);
+
+        // Closing, the panel lets go at once: the pile was never under its plate.
+        run.Host.Press(Key.Escape);
+        run.Host.Click(pile);
+        run.Host.Step(2);
+        Assert.Single(gc.cardsInHand);
         Assert.Empty(run.Host.Errors);
     }
 
