@@ -19,13 +19,19 @@ public sealed class SceneController : Component
 
     private int activeScene;
     private int _newRunAt = -1;
+    /// <summary>The start deck, written at program start and for every new run.</summary>
     public List<Cards> oriCards = new();
 
     public static SceneController instance = null!;
+    /// <summary>The enemy script of the battle to be played next.</summary>
     public static TextResource? EnemyLevelAction;
     public static int level;
+    /// <summary>Set once a battle controller has started in this run: later ones also build their battle in their
+    /// own Start (a battle is built once either way).</summary>
     public static bool isBattle;
+    /// <summary>No rule sets it; the map and a new run clear it.</summary>
     public static Cards? AddCardsInBattle;
+    /// <summary>The number of the map event taken last; 0 before the first.</summary>
     public static int lastEventNum;
 
     protected override void Awake()
