@@ -4,7 +4,7 @@ using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Platform;
 
-/// <summary>Writes a card's current cost into the pip at its top-left corner, in the ink of its colour, greyed
+/// <summary>Writes a card's current cost into the pip at its top-right corner, in the ink of its colour, greyed
 /// while the card is in the hand and its colour's pool cannot pay for it, and hides it with the card's numbers
 /// while the skill face is shown.</summary>
 public sealed class CardCostPip : Component
