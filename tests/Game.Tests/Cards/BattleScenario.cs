@@ -20,6 +20,9 @@ public sealed class BattleScenario : IDisposable
 
     public const string Header = "turn,card,position\n";
 
+    /// <summary>Seconds after an attack by which its blow has landed and the hit reaction is over.</summary>
+    public const float BlowSeconds = Cards.HitDelay + Cards.ReactionTime + 0.3f;
+
     private readonly bool _ownsHost = true;
 
     /// <summary>The battle of a run already under way on this host; the run keeps the host.</summary>
@@ -198,6 +201,15 @@ public sealed class BattleScenario : IDisposable
         host.Click(ScreenOf(own.transform));
         host.Click(ScreenOf(target.transform));
         host.MoveTo(Vector2.Zero);
+    }
+
+    /// <summary>Selects the card on a player field, then clicks the enemy hero, and lets the strike land.</summary>
+    public void StrikeHero(BattleField own)
+    {
+        host.Click(ScreenOf(own.transform));
+        host.Click(ScreenOf(Obverse.Game.Battle.Enemy.instance.transform));
+        host.MoveTo(Vector2.Zero);
+        host.RunSeconds(BlowSeconds);
     }
 
     /// <summary>Steps frames until the condition holds; fails after the given seconds.</summary>

@@ -5,6 +5,7 @@ namespace Obverse.Game.Tests.EndToEnd;
 
 using Obverse.Game.Content;
 using Obverse.Game.Shell;
+using Obverse.Game.Sim;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -22,16 +23,11 @@ public class HandOnScreenTests
     {
         using var b = new BattleScenario();
         b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
-        var bot = new PlayerBot(b);
-        bot.DrawWhileAsked();
-        for (var i = 0; i < turnsPassed; i++)
-        {
-            bot.EndTurn();
-            bot.DrawWhileAsked();
-        }
+        b.DrawAll();
+        for (var i = 0; i < turnsPassed; i++) b.NextTurn();
         b.host.RunSeconds(1f);
 
-        var hand = bot.Hand();
+        var hand = BattleScreen.Find()!.Hand();
         Assert.Equal(handSize, hand.Count);
         // Each card lies under the one before it in the fan; its cost, in the corner left free, is its own to show.
         // (The first battle's guide is put away, so its page covers nothing.)

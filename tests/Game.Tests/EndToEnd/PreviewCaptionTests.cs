@@ -4,6 +4,7 @@ namespace Obverse.Game.Tests.EndToEnd;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
+using Obverse.Game.Sim;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -16,10 +17,9 @@ public class PreviewCaptionTests
     {
         using var b = new BattleScenario();
         b.Begin(BattleScenario.Header, "Fish", "Xiang", "Destiny");
-        var bot = new PlayerBot(b);
-        bot.DrawWhileAsked();
+        b.DrawAll();
         var ui = GameObject.FindComponent<BattleUIController>()!;
-        var hand = bot.Hand();
+        var hand = BattleScreen.Find()!.Hand();
         var white = hand.Find(c => c.colour == BWEnum.white).card;
         var black = hand.Find(c => c.colour == BWEnum.black).card;
 

@@ -4,6 +4,7 @@ namespace Obverse.Game.Tests.EndToEnd;
 
 using Obverse.Game.Map;
 using Obverse.Game.Shell;
+using Obverse.Game.Sim;
 using Obverse.Game.Tests.Cards;
 using Obverse.Game.Tests.Shell;
 using static Obverse.Game.Tests.Battle.TestCards;
@@ -16,15 +17,29 @@ public class WholeRunTests
 
     private static string Bag() => string.Join(",", BagManager.instance.mapCards.Select(e => e.mycard!.name));
 
+    /// <summary>The fixture map's battles have no enemy card. Drawn white, black, black, any three cards of these
+    /// bags cost at most 4 of the black pool and 3 of the white one, so all three are played; they strike the enemy
+    /// hero for at least 5 a turn, so the second turn's strikes win whatever the shuffle dealt.</summary>
     private static void WinBattle(RunFixture run)
     {
         Assert.Equal(SceneController.BattleScene, run.Scene);
         run.Host.Step();
         using var battle = new BattleScenario(run.Host);
-        var bot = new PlayerBot(battle);
-        bot.PlayBattle();
-        Assert.True(bot.victoryShown, string.Join("\n", bot.session));
-        bot.PressEndPanelButton();
+        var game = battle.game;
+        battle.Draw(game.whiteLibrary);
+        battle.Draw(game.blackLibrary);
+        battle.Draw(game.blackLibrary);
+        var hand = game.cardsInHand.ToArray();
+        Assert.Equal(3, hand.Length);
+        for (var i = 0; i < hand.Length; i++) battle.Play(hand[i], battle.PlayerField(i + 1));
+        for (var turn = 1; turn <= 2; turn++)
+        {
+            if (turn == 2) battle.NextTurn();
+            for (var i = 1; i <= hand.Length; i++) battle.StrikeHero(battle.PlayerField(i));
+        }
+        var screen = BattleScreen.Find()!;
+        Assert.True(screen.victoryShown);
+        battle.host.Click(game.UICamera.WorldToScreenPoint(screen.endPanelButton.position));
         run.Host.RunSeconds(1f);
         Assert.Equal(SceneController.MapScene, run.Scene);
     }
