@@ -5,7 +5,8 @@ namespace Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Platform;
 
-/// <summary>The player's hero: health, and the two cost pools painted on the ten-slot cost bar.</summary>
+/// <summary>The player's hero: health, and the two cost pools, which share the ten slots of the cost bar between
+/// them (a cost paid moves its points to the other pool).</summary>
 public class Player : Component
 {
     public const int CostSlots = 10;

@@ -11,8 +11,8 @@ using Obverse.Platform;
 /// <summary>
 /// Reads the card records (content/cards/&lt;id&gt;.json, format in content/cards/README.md), checks every field,
 /// and builds one template per record: the kind component found by its class name, the face image, the pointer
-/// switch, the attack clips, the attack and health labels and (for player cards) the cost pip. Each template is the resource
-/// <see cref="Cards.TemplatePrefix"/> + id. Sprites must be in the catalogue already.
+/// switch, the attack clips, the attack and health labels and (for player cards) the cost pip. Each template is the
+/// resource <see cref="Cards.TemplatePrefix"/> + id. Sprites must be in the catalogue already.
 /// </summary>
 public static class CardRecordLoader
 {
