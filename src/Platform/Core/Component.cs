@@ -7,7 +7,8 @@ namespace Obverse.Platform;
 /// Awake (once, when the object is first active in the hierarchy), OnEnable (each time it becomes active),
 /// Start (once, before the first Update), Update (every frame while active and enabled),
 /// OnDisable (each time it stops being active), OnDestroy (once, when it leaves).
-/// Collider pointer notifications (OnMouseEnter, OnMouseExit, OnMouseClick) arrive between frames.
+/// Collider pointer notifications (OnMouseEnter, OnMouseExit, OnMouseClick) arrive at the start of a frame, after the
+/// UI's pointer events and before any Start or Update.
 /// </summary>
 public abstract class Component
 {
