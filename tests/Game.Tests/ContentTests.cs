@@ -13,24 +13,16 @@ public sealed class ContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
     private readonly TempFolder _folder = new("content");
-    private readonly List<string> _errors = new();
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
 
     public ContentTests()
     {
         RunState.Reset();
-        _sink = (level, line) =>
-        {
-            if (level == LogLevel.Error) _errors.Add(line);
-            if (level == LogLevel.Warning) _warnings.Add(line);
-        };
-        Log.AddSink(_sink);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _log.Dispose();
         RunState.Reset();
         _folder.Dispose();
     }
@@ -39,7 +31,7 @@ public sealed class ContentTests : IDisposable
     public void TheShippedContentIsSound()
     {
         Assert.Equal(0, GameBoot.CheckContent(Shipped));
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     [Fact]
@@ -99,8 +91,8 @@ public sealed class ContentTests : IDisposable
         File.WriteAllText(path, record.ToJsonString());
 
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(problem, _errors);
-        Assert.All(_errors, e => Assert.StartsWith("cards/Pawn.json: ", e));
+        Assert.Contains(problem, _log.Errors);
+        Assert.All(_log.Errors, e => Assert.StartsWith("cards/Pawn.json: ", e));
     }
 
     [Theory]
@@ -114,7 +106,7 @@ public sealed class ContentTests : IDisposable
         TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
         File.WriteAllText(_folder.At(file), text);
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
     }
 
     /// <summary>A member written twice is not read as the last of them: the file is bad, named with the member.</summary>
@@ -130,7 +122,7 @@ public sealed class ContentTests : IDisposable
         File.WriteAllText(path, text.Replace(member, twice));
 
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Equal([problem], _errors);
+        Assert.Equal([problem], _log.Errors);
     }
 
     [Fact]
@@ -144,11 +136,11 @@ public sealed class ContentTests : IDisposable
             var fields = EnemyController.instance.battleFields;
             Assert.Equal(TestCards.Grunt, fields[0].cardsInField!.name);
             Assert.Equal(TestCards.Brute, Assert.Single(fields[2].waitingAreaCards).name);
-            Assert.Empty(_errors);
-            Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _warnings);
+            Assert.Empty(_log.Errors);
+            Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _log.Warnings);
         }
 
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _errors);
+        Assert.Equal(["levels/test.csv: line 3: no enemy card template 'Cards/Ghost'"], _log.Errors);
     }
 }

@@ -12,20 +12,17 @@ using Obverse.Platform;
 public sealed class HostileContentTests : IDisposable
 {
     private readonly TempFolder _folder = new("hostile");
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
 
     public HostileContentTests()
     {
         RunState.Reset();
-        _sink = (level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); };
-        Log.AddSink(_sink);
         TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _log.Dispose();
         RunState.Reset();
         _folder.Dispose();
     }
@@ -108,8 +105,8 @@ public sealed class HostileContentTests : IDisposable
         Spoil(what);
         var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(1, rc);
-        Assert.Contains(_errors, e => e.StartsWith(told, StringComparison.Ordinal));
-        Assert.All(_errors, e =>
+        Assert.Contains(_log.Errors, e => e.StartsWith(told, StringComparison.Ordinal));
+        Assert.All(_log.Errors, e =>
         {
             Assert.True(e.Length < 300, $"a line of {e.Length} characters");
             Assert.DoesNotContain('\n', e);
@@ -126,7 +123,7 @@ public sealed class HostileContentTests : IDisposable
         Directory.CreateSymbolicLink(At("art/ui/again"), At("art"));
         var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(0, rc);
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 
     /// <summary>A FIFO in place of the deck file held the battle's start waiting for a writer.</summary>
@@ -162,7 +159,7 @@ public sealed class HostileContentTests : IDisposable
         Assert.True(Obverse.Game.Shell.SaveNotice.instance.gameObject.activeSelf);
         var battle = Obverse.Game.Battle.GameController.instance;
         Assert.Equal(2, battle.blackLibrary.cards.Count + battle.whiteLibrary.cards.Count);
-        Assert.All(_errors, e => Assert.Contains("could not be saved", e, StringComparison.Ordinal));
+        Assert.All(_log.Errors, e => Assert.Contains("could not be saved", e, StringComparison.Ordinal));
     }
 
     /// <summary>The game itself goes on: the bad picture is told and drawn as the placeholder, and the card that
@@ -175,7 +172,7 @@ public sealed class HostileContentTests : IDisposable
         await Task.Run(() => GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true }))
             .WaitAsync(TimeSpan.FromSeconds(10));
         host.Step();
-        Assert.Equal("art/CardsSprite/NB/Destiny.svg: nests elements deeper than 64", Assert.Single(_errors));
+        Assert.Equal("art/CardsSprite/NB/Destiny.svg: nests elements deeper than 64", Assert.Single(_log.Errors));
         Assert.NotNull(host.Engine.Resources.Load<Sprite>("CardsSprite/NB/Destiny"));
         Assert.NotNull(host.Engine.Resources.Load<Obverse.Game.Cards.Cards>("Cards/Pawn"));
     }

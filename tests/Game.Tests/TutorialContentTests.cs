@@ -11,20 +11,17 @@ public sealed class TutorialContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", TutorialLoader.FileName);
     private readonly TempFolder _folder = new("tutorial");
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
 
     public TutorialContentTests()
     {
         RunState.Reset();
-        _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
-        Log.AddSink(_sink);
         TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _log.Dispose();
         _folder.Dispose();
     }
 
@@ -54,8 +51,8 @@ public sealed class TutorialContentTests : IDisposable
         Write(tutorial.ToJsonString());
 
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
-        Assert.All(_errors, e => Assert.StartsWith("tutorial.json: ", e));
+        Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+        Assert.All(_log.Errors, e => Assert.StartsWith("tutorial.json: ", e));
     }
 
     [Theory]
@@ -65,7 +62,7 @@ public sealed class TutorialContentTests : IDisposable
     {
         Write(text);
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(_errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -5,21 +5,18 @@ namespace Obverse.Platform.Raylib.Tests;
 public sealed class SpriteStoreTests : IDisposable
 {
     private readonly TempFolder _content = new("sprites");
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
 
     public SpriteStoreTests()
     {
         Directory.CreateDirectory(_content.At("art"));
         File.WriteAllText(_content.At("art", "dot.svg"),
             "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\"><circle cx=\"5\" cy=\"5\" r=\"4\" fill=\"#fff\"/></svg>");
-        _sink = (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); };
-        Log.AddSink(_sink);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _log.Dispose();
         _content.Dispose();
     }
 
@@ -45,7 +42,7 @@ public sealed class SpriteStoreTests : IDisposable
         Assert.True(store.TryResolve(sprite, out var bigger));
         Assert.NotEqual(first, bigger);
         Assert.Equal(2, store.Rasterised);
-        Assert.Empty(_warnings);
+        Assert.Empty(_log.Warnings);
     }
 
     [Fact]
@@ -57,7 +54,7 @@ public sealed class SpriteStoreTests : IDisposable
         for (var frame = 0; frame < 3; frame++) Assert.True(store.TryResolve(missing, out _));
         atlas.Reset();
         Assert.True(store.TryResolve(missing, out _));
-        var warning = Assert.Single(_warnings);
+        var warning = Assert.Single(_log.Warnings);
         Assert.Contains("art/ui/gone.svg", warning);
     }
 

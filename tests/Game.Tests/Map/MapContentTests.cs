@@ -5,26 +5,22 @@ namespace Obverse.Game.Tests.Map;
 
 using Obverse.Game.Content;
 using Obverse.Game.Tests.Battle;
-using Obverse.Platform;
 
 /// <summary>A fault in the map file is named with the file and the event, and fails the content check.</summary>
 public sealed class MapContentTests : IDisposable
 {
     private readonly TempFolder _folder = new("map");
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
 
     public MapContentTests()
     {
         RunState.Reset();
-        _sink = (level, line) => { if (level == LogLevel.Error) _errors.Add(line); };
-        Log.AddSink(_sink);
         TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
     }
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        _log.Dispose();
         RunState.Reset();
         _folder.Dispose();
     }
@@ -61,7 +57,7 @@ public sealed class MapContentTests : IDisposable
         spoil(map);
         File.WriteAllText(path, map.ToJsonString());
         Assert.True(GameBoot.CheckContent(_folder.Root) == 1, fault);
-        Assert.Equal([error], _errors);
+        Assert.Equal([error], _log.Errors);
     }
 
     [Theory]
@@ -72,13 +68,13 @@ public sealed class MapContentTests : IDisposable
     {
         File.WriteAllText(_folder.At(MapLoader.FileName), text);
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.StartsWith(error, Assert.Single(_errors));
+        Assert.StartsWith(error, Assert.Single(_log.Errors));
     }
 
     [Fact]
     public void TheFixtureMapIsSound()
     {
         Assert.Equal(0, GameBoot.CheckContent(_folder.Root));
-        Assert.Empty(_errors);
+        Assert.Empty(_log.Errors);
     }
 }
