@@ -50,6 +50,13 @@ public static class Program
 
         StderrLog.Install();
         if (options.checkContent) return GameBoot.CheckContent(game.contentRoot);
+        // A recording that cannot be played is a bad value: its one line comes before anything else is said.
+        ReplayFile? replay = null;
+        if (options.replayPath is not null)
+        {
+            replay = ReadReplay(options.replayPath);
+            if (replay is null) return 2;
+        }
 
         var seed = options.seed ?? (int)(DateTime.UtcNow.Ticks & int.MaxValue);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -59,7 +66,7 @@ public static class Program
         try
         {
             Log.Write(string.Create(CultureInfo.InvariantCulture, $"Obverse {Version}, seed {seed}, data in {options.dataDirectory}"));
-            if (options.replayPath is not null) return Replay(options);
+            if (replay is not null) return Replay(options, replay);
             return options.headless ? RunHeadless(options, game, seed) : RunWindow(options, game, seed);
         }
         catch (DisplayUnavailableException e)
@@ -160,19 +167,23 @@ public static class Program
 
     /// <summary>Plays a recorded session again, checking the rules on every frame, and compares the end state's
     /// hash with the recorded one: 0 when they match, 1 when not.</summary>
-    private static int Replay(AppOptions options)
+    /// <summary>The recording at <paramref name="path"/>, or null when it cannot be read (said in one error line).</summary>
+    private static ReplayFile? ReadReplay(string path)
     {
-        ReplayFile file;
         try
         {
-            using var reader = new StringReader(RegularFile.ReadAllText(options.replayPath!, ReplayFile.MaxBytes));
-            file = ReplayFile.Read(reader);
+            using var reader = new StringReader(RegularFile.ReadAllText(path, ReplayFile.MaxBytes));
+            return ReplayFile.Read(reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Log.Error($"{Quoted.Cut(options.replayPath!)}: {e.Message}");
-            return 2;
+            Log.Error($"{Quoted.Cut(path)}: {e.Message}");
+            return null;
         }
+    }
+
+    private static int Replay(AppOptions options, ReplayFile file)
+    {
         var game = new GameOptions { battle = file.battle, battleLevel = file.battleLevel };
         Log.Write(string.Create(CultureInfo.InvariantCulture, $"Replaying {file.recording.frames} frames of seed {file.seed}"));
         RunState.Reset();

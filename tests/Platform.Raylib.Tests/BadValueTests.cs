@@ -48,19 +48,23 @@ public sealed class BadValueTests : IDisposable
     }
 
     /// <summary>A device given as the replay was read without end until the runtime gave up with a crash; a
-    /// recording claiming two billion frames would play for a year.</summary>
+    /// recording claiming two billion frames would play for a year. Each is told in the one line a bad value gets,
+    /// with no banner before it.</summary>
     [Theory]
     [InlineData("/dev/zero", "is not a regular file")]
     [InlineData("{dir}/long.replay", "more than four hours of play")]
+    [InlineData("{dir}/a-file", "not a replay file")]
+    [InlineData("{dir}/missing.replay", "cannot be read")]
     public void AReplayThatCannotBePlayedIsRefusedInOneLine(string path, string told)
     {
         File.WriteAllText(_folder.At("long.replay"), "obverse replay 1\nseed 1\nbattle first\nhash none\nframes 2000000000\n1 0.016 0 0 1 0 0 0\n");
         var run = GameProcess.Run(["--replay", path.Replace("{dir}", _folder.Root, StringComparison.Ordinal), "--headless",
             "--data-dir", _folder.At("data")], TimeSpan.FromSeconds(30));
         Assert.Equal(2, run.exitCode);
-        Assert.StartsWith("error: ", run.stderrLines[^1], StringComparison.Ordinal);
-        Assert.Contains(told, run.stderrLines[^1], StringComparison.Ordinal);
-        Assert.DoesNotContain(run.stderrLines, l => l.Contains("Exception", StringComparison.Ordinal));
+        var line = Assert.Single(run.stderrLines);
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+        Assert.Contains(told, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", line, StringComparison.Ordinal);
     }
 
     [Fact]
