@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Obverse.Platform;
 
 namespace Obverse.App;
@@ -95,9 +96,11 @@ public sealed class AppOptions
             throw new UsageException($"--screenshot: {Quoted.Cut(o.screenshotPath)} is not a .png file name");
         if (o.simulate is null && (result.GetResult(line.bot) ?? result.GetResult(line.jobs) ?? result.GetResult(line.json)) is { } alone)
             throw new UsageException($"{alone.IdentifierToken?.Value} goes with --simulate");
-        if (o.recordPath is not null && (o.headless || o.simulate is not null || o.replayPath is not null))
-            throw new UsageException("--record records a session in the window; drop --headless, --simulate and --replay");
-        if (o.replayPath is not null && o.simulate is not null) throw new UsageException("--replay and --simulate do not go together");
+        // What each way of running has no use for is refused rather than ignored.
+        Refuse(result, line.simulate, "plays its runs headless on its own", line.screenshot, line.frames, line.record, line.replay, line.checkContent);
+        Refuse(result, line.replay, "plays the seed and battle it recorded", line.record, line.battle, line.seed, line.screenshot, line.frames, line.checkContent);
+        Refuse(result, line.record, "records a session in the window", line.headless, line.checkContent);
+        Refuse(result, line.checkContent, "only checks the content", line.battle, line.seed, line.screenshot, line.frames, line.headless);
         if (o.jobs > MaxJobs) throw new UsageException($"--jobs needs a whole number from 1 to {MaxJobs}, not {o.jobs}");
         // A job per run at most: more would only start processes that play nothing.
         if (o.simulate is { } runs && o.jobs > runs) o.jobs = runs;
@@ -109,6 +112,14 @@ public sealed class AppOptions
         }
         o.dataDirectory = Path.GetFullPath(result.GetValue(line.dataDir) ?? DefaultDataDirectory(environment));
         return o;
+    }
+
+    /// <exception cref="UsageException"><paramref name="mode"/> is given with one of <paramref name="others"/>.</exception>
+    private static void Refuse(ParseResult result, Option mode, string reason, params Option[] others)
+    {
+        if (result.GetResult(mode) is not { Implicit: false }) return;
+        foreach (var other in others)
+            if (result.GetResult(other) is { Implicit: false }) throw new UsageException($"{mode.Name} {reason}; drop {other.Name}");
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

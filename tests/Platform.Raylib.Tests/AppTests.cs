@@ -18,6 +18,18 @@ public class AppTests
     [InlineData("--screenshot", "shot.jpg")]
     [InlineData("--data-dir", "--headless")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--simulate", "1", "--screenshot", "a.png")]
+    [InlineData("--simulate", "1", "--frames", "9")]
+    [InlineData("--simulate", "1", "--record", "r")]
+    [InlineData("--simulate", "1", "--replay", "r")]
+    [InlineData("--simulate", "1", "--check-content")]
+    [InlineData("--replay", "r", "--record", "s")]
+    [InlineData("--replay", "r", "--battle")]
+    [InlineData("--replay", "r", "--seed", "3")]
+    [InlineData("--replay", "r", "--screenshot", "a.png")]
+    [InlineData("--record", "r", "--headless")]
+    [InlineData("--check-content", "--battle", "level1")]
+    [InlineData("--check-content", "--headless")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => AppOptions.Parse(args, NoEnvironment));
@@ -42,6 +54,15 @@ public class AppTests
         Assert.Equal(5, plain.FrameLimit);
         Assert.Equal(0, AppOptions.Parse([], NoEnvironment).FrameLimit);
     }
+
+    /// <summary>What the modes do use stays allowed next to the refused pairs.</summary>
+    [Theory]
+    [InlineData("--simulate", "4", "--battle", "level2", "--seed", "3", "--bot", "random", "--jobs", "2", "--json", "-", "--headless")]
+    [InlineData("--replay", "r", "--headless", "--data-dir", "/tmp/x")]
+    [InlineData("--record", "r", "--battle", "--seed", "4", "--frames", "360")]
+    [InlineData("--check-content", "--data-dir", "/tmp/x")]
+    public void ModesTakeTheOptionsTheyUse(params string[] args) =>
+        Assert.Null(Record.Exception(() => AppOptions.Parse(args, NoEnvironment)));
 
     [Theory]
     [InlineData("/data/xdg", "/data/xdg/obverse")]

@@ -31,6 +31,7 @@ public sealed class BadValueTests : IDisposable
         { ["--simulate", "1", "--json", "{dir}/nowhere/results.json"], "does not exist" },
         { ["--simulate", "1", "--json", "{dir}"], "is a folder" },
         { ["--simulate", "1", "--jobs", "999999"], "from 1 to 256" },
+        { ["--simulate", "1", "--screenshot", "a.png"], "drop --screenshot" },
     };
 
     [Theory]
