@@ -10,7 +10,7 @@ public sealed class BattleField : Component
 {
     public BattleField_ battleField;
     public Cards? cardsInField;
-    public List<EnemyCards> waitingAreaCards = new();
+    public readonly WaitingArea waitingAreaCards = new();
     public string index = "";
     public Image skillImage = null!;
     public float time;

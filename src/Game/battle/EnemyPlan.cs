@@ -34,12 +34,13 @@ public static class EnemyPlan
         };
     }
 
-    /// <summary>The field's queue as the player sees it: every waiting card, in order, with its due.</summary>
-    public static void Read(BattleField field, GameController gc, List<EnemyCards> cards, List<string> dues)
+    /// <summary>The front of the field's queue as the player sees it: the first <paramref name="max"/> waiting cards,
+    /// in order, each with its due (those behind are "later").</summary>
+    public static void Read(BattleField field, GameController gc, int max, List<EnemyCards> cards, List<string> dues)
     {
         cards.Clear();
         dues.Clear();
-        for (var i = 0; i < field.waitingAreaCards.Count; i++)
+        for (var i = 0; i < Math.Min(max, field.waitingAreaCards.Count); i++)
         {
             cards.Add(field.waitingAreaCards[i]);
             dues.Add(Due(field, i, gc));

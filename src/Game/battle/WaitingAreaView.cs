@@ -22,7 +22,7 @@ public sealed class WaitingAreaView : Component
     /// <summary>World units between the shown cards' middles.</summary>
     public float spacing;
 
-    /// <summary>Every card waiting at the field, in the order they enter, and when each does.</summary>
+    /// <summary>The cards shown: the first waiting at the field, in the order they enter, and when each does.</summary>
     public readonly List<EnemyCards> waiting = new();
     public readonly List<string> waitingDues = new();
 
@@ -30,7 +30,7 @@ public sealed class WaitingAreaView : Component
     {
         var gc = GameController.instance;
         if (!Exists(gc)) return;
-        EnemyPlan.Read(field, gc, waiting, waitingDues);
+        EnemyPlan.Read(field, gc, faces.Length, waiting, waitingDues);
         // An empty plan shows the bare slot; a lone card stands in the middle.
         slot.enabled = waiting.Count == 0;
         for (var i = 0; i < faces.Length; i++)
@@ -47,7 +47,7 @@ public sealed class WaitingAreaView : Component
             faces[i].sprite = card.FaceOf(card.bwEnum);
             dues[i].text = waitingDues[i];
         }
-        var behind = waiting.Count - faces.Length;
+        var behind = field.waitingAreaCards.Count - faces.Length;
         more.text = behind > 0 ? s_more[Math.Min(behind, s_more.Length - 1)] : "";
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Obverse.Platform;
 
 namespace Obverse.Game.Enemy;
@@ -32,6 +33,7 @@ public sealed class EnemyActionScript
 
     /// <param name="fieldCount">the number of enemy fields; positions run from 1 to it</param>
     /// <param name="isEnemyTemplate">whether a template name names an enemy card template</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static EnemyActionScript Read(string name, string text, int fieldCount, Func<string, bool> isEnemyTemplate)
     {
         var dataRows = text.Split('\n');
@@ -42,6 +44,7 @@ public sealed class EnemyActionScript
         return script;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadRow(int r, string row, int fieldCount, Func<string, bool> isEnemyTemplate)
     {
         var columns = row.Split(',');

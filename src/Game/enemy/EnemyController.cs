@@ -36,21 +36,25 @@ public sealed class EnemyController : Component
         if (!ClaimSingleton(ref instance)) return;
     }
 
-    /// <summary>Queues every card the script names at the back of its field's waiting area; a row that cannot be
-    /// loaded is skipped (the content loader has warned of it).</summary>
+    /// <summary>Queues every card the script names at the back of its field's waiting area (each is made when the
+    /// line first reaches it); a row that cannot be loaded is skipped (the content loader has warned of it).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void InitEnemyCardsInLibrary()
     {
         if (_loaded) return;
         _loaded = true;
         if (enemyActionText is null) return;
-        var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
-            static name => TemplateOf(name) is not null);
-        foreach (var row in script.rows)
+        // Scripts name a few templates over and over: each is looked up once.
+        var templates = new Dictionary<string, EnemyCards?>(StringComparer.Ordinal);
+        EnemyCards? Template(string name)
         {
-            var copy = GameObject.Instantiate(TemplateOf(row.template)!.gameObject, transform).GetComponent<EnemyCards>()!;
-            copy.Init(copy, row.turn, row.position);
-            battleFields[row.position - 1].waitingAreaCards.Add(copy);
+            if (!templates.TryGetValue(name, out var template)) templates.Add(name, template = TemplateOf(name));
+            return template;
         }
+        var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
+            name => Template(name) is not null);
+        foreach (var row in script.rows)
+            battleFields[row.position - 1].waitingAreaCards.Queue(Template(row.template)!, row.turn, row.position, transform);
     }
 
     /// <summary>The enemy card template of that name, or null.</summary>

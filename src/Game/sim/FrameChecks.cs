@@ -106,8 +106,9 @@ public sealed class FrameChecks
         for (var i = 0; i < fields.Length; i++)
         {
             var waiting = fields[i].waitingAreaCards;
+            // A card not made yet is nowhere else.
             for (var j = 0; j < waiting.Count; j++)
-                if (!_placed.Add(waiting[j])) return TwicePlaced(battle);
+                if (waiting.IsMade(j) && !_placed.Add(waiting[j])) return TwicePlaced(battle);
         }
         return null;
     }
@@ -129,7 +130,7 @@ public sealed class FrameChecks
             ("the enemy's board", battle.cardsInEnemyField),
         };
         foreach (var field in EnemyController.instance.battleFields)
-            places.Add(("the waiting area of " + field.name, field.waitingAreaCards.ConvertAll(static c => (Cards)c)));
+            places.Add(("the waiting area of " + field.name, new List<Cards>(field.waitingAreaCards)));
         var seen = new Dictionary<Cards, string>();
         foreach (var (place, cards) in places)
             foreach (var card in cards)

@@ -39,8 +39,9 @@ public static class StateHash
             Add(ref h, g.cardsInHand);
             Add(ref h, g.cardsInPlayerField);
             Add(ref h, g.cardsInEnemyField);
+            // A queued card not made yet reads as its template: the hash does not depend on which ones are made.
             foreach (var field in EnemyController.instance.battleFields)
-                foreach (var card in field.waitingAreaCards) Add(ref h, card);
+                for (var i = 0; i < field.waitingAreaCards.Count; i++) Add(ref h, field.waitingAreaCards.Peek(i));
         }
         return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }

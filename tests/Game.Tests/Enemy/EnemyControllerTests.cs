@@ -152,6 +152,45 @@ public class EnemyControllerTests
         public override void UseCards() => throw new InvalidOperationException("nothing to copy");
     }
 
+    /// <summary>A long script queues without making its cards: only those the plan shows exist, the next one is made
+    /// as the line moves up, the cards enter in script order, and the battle's fingerprint (what replays compare) is
+    /// the same however many of them are made.</summary>
+    [Fact]
+    public void AQueuedCardIsMadeOnlyWhenTheLineReachesIt()
+    {
+        using var b = new BattleScenario();
+        b.PlayerCard("P", BWEnum.black, new Face(9, 9, 1), new Face(9, 9, 1));
+        b.EnemyCard("E", BWEnum.black, Plain, Plain);
+        b.EnemyCard("F", BWEnum.white, Plain, new Face(2, 3, 0));
+        var script = new System.Text.StringBuilder(Header + "0,E,1\n");
+        for (var i = 0; i < 500; i++) script.Append(i % 2 == 0 ? "1,F,1\n" : "1,E,1\n");
+        b.Begin(script.ToString(), "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        b.host.Step();
+        var line = b.EnemyField(1).waitingAreaCards;
+        int Made() => Enumerable.Range(0, line.Count).Count(line.IsMade);
+        Assert.Equal(500, line.Count);
+        Assert.Equal(2, Made());
+
+        // The card on the field dies and queues at the back; the next turn the first in line enters.
+        b.DrawAll();
+        b.Play(b.game.cardsInHand[0], b.PlayerField(1));
+        b.Attack(b.PlayerField(1), b.EnemyField(1));
+        b.host.RunSeconds(1.2f);
+        Assert.Equal(501, line.Count);
+        Assert.Equal(3, Made());
+        b.NextTurn();
+        Assert.Equal("F", b.EnemyField(1).cardsInField!.name);
+        Assert.Equal(BWEnum.white, b.EnemyField(1).cardsInField!.bwEnum);
+        Assert.Equal(["E", "F"], Enumerable.Range(0, 2).Select(i => line[i].name));
+        Assert.Equal(3, Made());
+
+        var hash = Obverse.Game.Sim.StateHash.Of(b.host.Engine);
+        Assert.All(line, c => Assert.False(c.gameObject.activeSelf));
+        Assert.Equal(500, Made());
+        Assert.Equal(hash, Obverse.Game.Sim.StateHash.Of(b.host.Engine));
+        Assert.Empty(b.host.Errors);
+    }
+
     [Fact]
     public void AFailedEntryEffectLeavesTheCardOnItsFieldAndTheTurnStillEnds()
     {
