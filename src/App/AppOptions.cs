@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.InteropServices;
 using Obverse.Platform;
 
 namespace Obverse.App;
@@ -38,7 +39,8 @@ public sealed class AppOptions
     public const string Usage = """
         Usage: Obverse [options]
           --data-dir DIR       where saves, the art cache and crash logs go
-                               (default: $XDG_DATA_HOME/obverse, else ~/.local/share/obverse)
+                               (default: %LOCALAPPDATA%\Obverse on Windows, ~/Library/Application Support/Obverse
+                               on macOS, else $XDG_DATA_HOME/obverse or ~/.local/share/obverse)
           --seed N             seed of the game's randomness (default: from the clock; the seed is logged)
           --screenshot FILE    run some frames, write the window to FILE (PNG) and exit
           --frames N           frames to run with --screenshot or --headless (default 120)
@@ -147,14 +149,28 @@ public sealed class AppOptions
         }
     }
 
-    /// <summary>$XDG_DATA_HOME/obverse when that is an absolute path, else ~/.local/share/obverse.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
+    /// <summary>Where this machine keeps an application's data, as <see cref="DefaultDataDirectory(Func{string, string?}, OSPlatform)"/> says.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment) =>
+        DefaultDataDirectory(environment, RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? OSPlatform.Windows
+            : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? OSPlatform.OSX : OSPlatform.Linux);
+
+    /// <summary>The platform's usual place for an application's data: %LOCALAPPDATA%\Obverse on Windows,
+    /// ~/Library/Application Support/Obverse on macOS, elsewhere $XDG_DATA_HOME/obverse when that is an absolute
+    /// path, else ~/.local/share/obverse.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment, OSPlatform platform)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "obverse");
+        if (platform == OSPlatform.Windows)
+        {
+            var local = environment("LOCALAPPDATA");
+            if (string.IsNullOrEmpty(local)) local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return Path.Combine(local, "Obverse");
+        }
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (platform == OSPlatform.OSX) return Path.Combine(home, "Library", "Application Support", "Obverse");
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "obverse");
         return Path.Combine(home, ".local", "share", "obverse");
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Obverse.App;
 using Xunit;
 
@@ -64,12 +65,23 @@ public class AppTests
     public void ModesTakeTheOptionsTheyUse(params string[] args) =>
         Assert.Null(Record.Exception(() => AppOptions.Parse(args, NoEnvironment)));
 
+    /// <summary>Each platform's usual place: on Windows and macOS a folder under the home was no place of theirs.</summary>
     [Theory]
-    [InlineData("/data/xdg", "/data/xdg/obverse")]
-    [InlineData("relative/xdg", "/home/player/.local/share/obverse")]
-    [InlineData(null, "/home/player/.local/share/obverse")]
-    public void TheDataDirectoryFollowsXdg(string? xdg, string expected) =>
-        Assert.Equal(expected, AppOptions.DefaultDataDirectory(n => n == "XDG_DATA_HOME" ? xdg : NoEnvironment(n)));
+    [InlineData("Linux", "/data/xdg", "/data/xdg/obverse")]
+    [InlineData("Linux", "relative/xdg", "/home/player/.local/share/obverse")]
+    [InlineData("Linux", null, "/home/player/.local/share/obverse")]
+    [InlineData("OSX", "/data/xdg", "/home/player/Library/Application Support/Obverse")]
+    [InlineData("Windows", "/data/xdg", "/users/player/local/Obverse")]
+    public void TheDataDirectoryIsThePlatformsOwn(string platform, string? xdg, string expected)
+    {
+        string? environment(string n) => n switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "LOCALAPPDATA" => "/users/player/local",
+            _ => NoEnvironment(n),
+        };
+        Assert.Equal(expected, AppOptions.DefaultDataDirectory(environment, OSPlatform.Create(platform.ToUpperInvariant())));
+    }
 
     [Fact]
     public void ACrashLogHoldsTheExceptionTheVersionTheSeedAndTheReplay()
