@@ -55,7 +55,7 @@ public class EnemyKindTests
             Silence();
             var ding = b.Theirs<CardEnemy_Ding>(1, "Ding", "b1/5");
             b.Hit(b.Mine<Cards>(1, "Pawn", "b3/5"), ding);
-        }, "P: Pawn b3/2x0 S999, -, -, - | E: Ding b1/2, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b3/2x0 S999, -, -, - | E: Ding b1/2, -, -, -" + CalmSilenced),
         ["a silenced white enemy Ding's death heals nobody"] = (b =>
         {
             Silence();
@@ -73,7 +73,7 @@ public class EnemyKindTests
             Silence();
             var aquarius = b.Theirs<CardEnemy_ShuiPingzuo>(1, "Aquarius", "w1/5");
             b.Hit(b.Mine<Cards>(1, "Pawn", "b2/5"), aquarius);
-        }, "P: Pawn b2/5x0 S999, -, -, - | E: Aquarius w1/3, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b2/5x0 S999, -, -, - | E: Aquarius w1/3, -, -, -" + CalmSilenced),
 
         // A black Aquarius entering in the enemy stage: the daze outlasts the next player turn start.
         ["a black enemy Aquarius entering in the enemy stage leaves the player's cards dazed through the next turn"] = (b =>
@@ -100,7 +100,7 @@ public class EnemyKindTests
             Silence();
             b.Theirs<CardEnemy_HuoQiu>(1, "Fireball", "w0/2");
             b.EnemyTurn();
-        }, "P: -, -, -, - | E: Fireball w0/2x0, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: -, -, -, - | E: Fireball w0/2x0, -, -, -" + CalmSilenced),
 
         // The Mimic, also with nothing to copy.
         ["an enemy Mimic copies, in its own colour, the data numbers of the card the player placed last"] = (b =>
@@ -132,7 +132,7 @@ public class EnemyKindTests
             Silence();
             b.Mine<Cards>(1, "Pawn", "b1/1");
             b.Theirs<CardEnemy_Shiniao>(1, "Bird", "b1/3", fields: s => s.attackAdd = 1);
-        }, "P: Pawn b2/1 S999, -, -, - | E: Bird b2/3, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b2/1 S999, -, -, - | E: Bird b2/3, -, -, -" + CalmSilenced),
         ["a white enemy Stone Bird changes nothing"] = (b =>
         {
             b.Mine<Cards>(1, "Pawn", "b1/1");
@@ -234,14 +234,14 @@ public class EnemyKindTests
             b.Mine<Cards>(1, "Pawn", "b1/5");
             b.Theirs<EnemyCards>(1, "Grunt", "b1/3");
             b.Theirs<Card_QiLin>(2, "Qilin", "b2/5");
-        }, "P: Pawn b1/5 S999, -, -, - | E: Grunt b2/4, Qilin b3/6, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b1/5 S999, -, -, - | E: Grunt b2/4, Qilin b3/6, -, -" + CalmSilenced),
         ["a Qilin strengthens every enemy card again at each enemy turn start, by the template's amounts"] = (b =>
         {
             b.Mine<Cards>(1, "Pawn", "b1/20");
             b.Theirs<EnemyCards>(1, "Grunt", "b1/3");
             b.Theirs<Card_QiLin>(2, "Qilin", "b2/5", fields: q => q.addAttack = 2);
             b.EnemyTurn();
-        }, "P: Pawn b1/9 S998, -, -, - | E: Grunt b5/5x0, Qilin b6/7x0, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b1/9 S998, -, -, - | E: Grunt b5/5x0, Qilin b6/7x0, -, -" + CalmSilenced),
         ["a Qilin's death lifts the silence: the player's cards lose it and skills work again"] = (b =>
         {
             var pawn = b.Mine<Cards>(1, "Pawn", "b9/9");

@@ -22,6 +22,9 @@ public sealed class KindBoard : IDisposable
     /// <summary>The end of a board line where nothing but the rows changed.</summary>
     public const string Calm = " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -";
 
+    /// <summary>The same under the Qilin's silence.</summary>
+    public const string CalmSilenced = " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -";
+
     /// <summary>Puts the Qilin's silence on the run, as a Qilin on the board would.</summary>
     public static void Silence() => Card_QiLin.isOn = true;
 

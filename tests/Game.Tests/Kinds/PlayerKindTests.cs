@@ -57,7 +57,7 @@ public class PlayerKindTests
             Silence();
             var ding = b.Mine<Card_Ding>(1, "Ding", "b1/5");
             b.Hit(b.Theirs<EnemyCards>(1, "Grunt", "b3/3"), ding);
-        }, "P: Ding b1/2 S999, -, -, - | E: Grunt b3/3x0, -, -, -" + " | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Ding b1/2 S999, -, -, - | E: Grunt b3/3x0, -, -, -" + CalmSilenced),
         ["a silenced white Ding that dies heals nobody"] = (b =>
         {
             Silence();
@@ -80,7 +80,7 @@ public class PlayerKindTests
             Silence();
             var aquarius = b.Mine<Card_ShuiPingzuo>(1, "Aquarius", "w1/4");
             b.Hit(b.Theirs<EnemyCards>(1, "Grunt", "b2/5"), aquarius);
-        }, "P: Aquarius w1/2 S999, -, -, - | E: Grunt b2/5x0, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Aquarius w1/2 S999, -, -, - | E: Grunt b2/5x0, -, -, -" + CalmSilenced),
 
         // A black Aquarius dazes the enemy cards on the board when played, not those that come later.
         ["a black Aquarius dazes every enemy card on the board, and none placed after it"] = (b =>
@@ -141,7 +141,7 @@ public class PlayerKindTests
             var leaves = Leaves(b);
             b.Mine(1, "Flower", "b1/3", fields: Grows(leaves));
             b.EnemyTurn();
-        }, "P: Flower b1/3 S998, -, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Flower b1/3 S998, -, -, - | E: -, -, -, -" + CalmSilenced),
 
         // The Fireball, when played and at every player turn start, by the template's amounts.
         ["a black Fireball burns the enemy hero when played and at the player's turn start"] = (b =>
@@ -165,7 +165,7 @@ public class PlayerKindTests
         {
             Silence();
             b.Mine<Card_HuoQiu>(1, "Fireball", "b1/2");
-        }, "P: Fireball b1/2 S999, -, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Fireball b1/2 S999, -, -, - | E: -, -, -, -" + CalmSilenced),
 
         // The Joker's numbers from the pools, read after its own cost.
         ["a white Joker of cost 2 from pools 3/4 gets attack 2 and health 5"] = (b =>
@@ -203,7 +203,7 @@ public class PlayerKindTests
             Silence();
             b.Mine<Cards>(1, "Pawn", "b3/4");
             b.Mine<Card_MoFangzhe>(2, "Mimic", "b1/1");
-        }, "P: Pawn b3/4 S999, Mimic b3/4 S999, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Pawn b3/4 S999, Mimic b3/4 S999, -, - | E: -, -, -, -" + CalmSilenced),
         ["a Mimic with nothing placed before it in the battle keeps its own numbers"] = (b =>
             b.Mine<Card_MoFangzhe>(1, "Mimic", "b1/2x2"),
             "P: Mimic b1/2x2, -, -, - | E: -, -, -, -" + Calm),
@@ -236,7 +236,7 @@ public class PlayerKindTests
             var rupert = b.Mine<Card_Rupert>(1, "Rupert", "b2/6");
             b.Hit(rupert, grunt);
             b.Hit(grunt, rupert);
-        }, "P: Rupert b5/3x0 S999, -, -, - | E: Grunt b3/7x0, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Rupert b5/3x0 S999, -, -, - | E: Grunt b3/7x0, -, -, -" + CalmSilenced),
 
         // The Stone Bird on both rows.
         ["a black Stone Bird raises the attack of every card on both rows, itself included"] = (b =>
@@ -261,7 +261,7 @@ public class PlayerKindTests
             Silence();
             b.Theirs<EnemyCards>(1, "Grunt", "b1/3");
             b.Mine<Card_Shiniao>(1, "Bird", "b1/3");
-        }, "P: Bird b1/3 S999, -, -, - | E: Grunt b1/3, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Bird b1/3 S999, -, -, - | E: Grunt b1/3, -, -, -" + CalmSilenced),
 
         // The Sun's hits land together; its heals go to every other card.
         ["a white Sun's hits have not landed 0.55 s after it is played"] = (b =>
@@ -298,7 +298,7 @@ public class PlayerKindTests
             b.Theirs<EnemyCards>(1, "Grunt", "b1/1");
             b.Mine<Card_Sun>(1, "Sun", "w1/2");
             b.Settle();
-        }, "P: Sun w1/2 S999, -, -, - | E: Grunt b1/1, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Sun w1/2 S999, -, -, - | E: Grunt b1/1, -, -, -" + CalmSilenced),
 
         // Heartwood: heals capped at the hero's maximum.
         ["a black Heartwood heals the player's hero by 2"] = (b =>
@@ -336,7 +336,7 @@ public class PlayerKindTests
             b.Theirs<EnemyCards>(1, "Grunt", "b1/3");
             b.Mine<Card_Xiang>(1, "Elephant", "w2/2");
             b.StrikeHero(1);
-        }, "P: Elephant w2/2 S999, -, -, - | E: Grunt b1/3, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Elephant w2/2 S999, -, -, - | E: Grunt b1/3, -, -, -" + CalmSilenced),
 
         // The Moth leaves for good.
         ["a Moth that dies is in neither library"] = (b =>
@@ -354,7 +354,7 @@ public class PlayerKindTests
             Silence();
             b.Mine<Card_ZiHuizhe>(1, "Core", "w2/2");
             b.EnemyTurn();
-        }, "P: Core w2/2 S998, -, -, - | E: -, -, -, - | hero 10 foe 10 | pools 5/5 | B: - | W: - | Q: - | silenced | log: -"),
+        }, "P: Core w2/2 S998, -, -, - | E: -, -, -, -" + CalmSilenced),
         ["a Volatile Core silenced through one turn start destroys itself at the next once the silence is gone"] = (b =>
         {
             Silence();
