@@ -56,14 +56,34 @@ public class AppTests
         Assert.Equal(0, AppOptions.Parse([], NoEnvironment).FrameLimit);
     }
 
-    /// <summary>What the modes do use stays allowed next to the refused pairs.</summary>
+    /// <summary>What the modes do use stays allowed next to the refused pairs, each option read with its value.</summary>
     [Theory]
-    [InlineData("--simulate", "4", "--battle", "level2", "--seed", "3", "--bot", "random", "--jobs", "2", "--json", "-", "--headless")]
-    [InlineData("--replay", "r", "--headless", "--data-dir", "/tmp/x")]
-    [InlineData("--record", "r", "--battle", "--seed", "4", "--frames", "360")]
-    [InlineData("--check-content", "--data-dir", "/tmp/x")]
-    public void ModesTakeTheOptionsTheyUse(params string[] args) =>
-        Assert.Null(Record.Exception(() => AppOptions.Parse(args, NoEnvironment)));
+    [InlineData("simulate 4, battle level2, seed 3, bot random, jobs 2, json -, headless",
+        "--simulate", "4", "--battle", "level2", "--seed", "3", "--bot", "random", "--jobs", "2", "--json", "-", "--headless")]
+    [InlineData("replay r, headless, data /tmp/x", "--replay", "r", "--headless", "--data-dir", "/tmp/x")]
+    [InlineData("record r, battle, seed 4, frames 360", "--record", "r", "--battle", "--seed", "4", "--frames", "360")]
+    [InlineData("check-content, data /tmp/x", "--check-content", "--data-dir", "/tmp/x")]
+    public void ModesTakeTheOptionsTheyUse(string chosen, params string[] args) =>
+        Assert.Equal(chosen, Chosen(AppOptions.Parse(args, NoEnvironment)));
+
+    /// <summary>The options a command line set, in a fixed order, each with its value.</summary>
+    private static string Chosen(AppOptions o)
+    {
+        var parts = new List<string>();
+        if (o.simulate is { } runs) parts.Add($"simulate {runs}");
+        if (o.replayPath is { } replay) parts.Add($"replay {replay}");
+        if (o.recordPath is { } record) parts.Add($"record {record}");
+        if (o.checkContent) parts.Add("check-content");
+        if (o.battle) parts.Add(o.battleLevel is { } level ? $"battle {level}" : "battle");
+        if (o.seed is { } seed) parts.Add($"seed {seed}");
+        if (o.frames is { } frames) parts.Add($"frames {frames}");
+        if (o.bot != "greedy") parts.Add($"bot {o.bot}");
+        if (o.jobs != 1) parts.Add($"jobs {o.jobs}");
+        if (o.jsonPath is { } json) parts.Add($"json {json}");
+        if (o.headless) parts.Add("headless");
+        if (o.dataDirectory != Path.GetFullPath(AppOptions.DefaultDataDirectory(NoEnvironment))) parts.Add($"data {o.dataDirectory}");
+        return string.Join(", ", parts);
+    }
 
     /// <summary>Each platform's usual place: on Windows and macOS a folder under the home was no place of theirs.</summary>
     [Theory]

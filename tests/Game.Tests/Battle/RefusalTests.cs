@@ -128,6 +128,9 @@ public class RefusalTests
         b.Host.RunSeconds(1.5f);
         b.ClickEndTurn();
         Assert.Null(Note().shown);
+        // Each of them went through: the Brute took the Pawn's blow, and the turn is the enemy's.
+        Assert.Equal(5 - 2, b.EnemyField(1).cardsInField!.healthPoints);
+        Assert.Equal(GameStage.EndTurn, b.Controller.gameStage);
     }
 
     [Fact]
