@@ -99,7 +99,7 @@ public sealed class BagManager : Component
 
     public void PreviousPage() => page--;
 
-    /// <summary>Adds a card at the end of the bag as a new entry at the top of the scene.</summary>
+    /// <summary>Adds a card at the end of the bag, its entry a new root object of the scene.</summary>
     public MapCards AddEntry(Cards card)
     {
         var template = Resources.Load<GameObject>(MapCards.TemplatePath)!;
