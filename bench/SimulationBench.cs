@@ -37,7 +37,8 @@ public static class SimulationBench
     {
         var options = AppOptions.Parse(["--simulate", runs.ToString(CultureInfo.InvariantCulture), "--bot", bot,
             "--jobs", jobs.ToString(CultureInfo.InvariantCulture), "--data-dir", data], Environment.GetEnvironmentVariable);
-        var (summary, timing, _) = Simulation.Play(options, new GameOptions(), seed: 1);
+        // One job alone runs in a process of its own, as each of the J jobs does, with the same runtime settings.
+        var (summary, timing, _) = Simulation.Play(options, new GameOptions(), seed: 1, ownProcesses: true);
         if (summary.failed > 0) throw new InvalidOperationException($"{summary.failed} runs failed their checks");
         return timing;
     }

@@ -47,12 +47,15 @@ public static class Simulation
         return summary.failed == 0 ? 0 : 1;
     }
 
-    /// <summary>Plays the runs and sums them up, with a progress bar on standard error when it is a terminal.</summary>
-    public static (SimulationSummary summary, SimulationTiming timing, List<RunRecord> runs) Play(AppOptions options, GameOptions game, int seed)
+    /// <summary>Plays the runs and sums them up, with a progress bar on standard error when it is a terminal.
+    /// <paramref name="ownProcesses"/> plays even a single job in a process of its own, as every job of several
+    /// is played (so one job alone can be timed as each of them runs).</summary>
+    public static (SimulationSummary summary, SimulationTiming timing, List<RunRecord> runs) Play(AppOptions options, GameOptions game, int seed,
+        bool ownProcesses = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var clock = Stopwatch.StartNew();
-        var jobs = WithProgress(options.simulate ?? 0, progress => options.jobs == 1
+        var jobs = WithProgress(options.simulate ?? 0, progress => options.jobs == 1 && !ownProcesses
             ? [SimulationJob.Play(options, game, seed, _ => progress())]
             : Shares(options, seed, progress));
         var runs = new List<RunRecord>();
@@ -133,6 +136,17 @@ public static class Simulation
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
+        // A job lives seconds, not hours: profiling the code before optimising it, and waiting for start-up to
+        // settle before tiering up, cost a job more than they give back, and the compiler's thread takes a core
+        // that the other jobs need. A setting of the caller's own is kept.
+        foreach (var (name, value) in JobRuntimeSettings)
+            if (!start.Environment.ContainsKey(name)) start.Environment[name] = value;
         return start;
     }
+
+    private static readonly (string name, string value)[] JobRuntimeSettings =
+    [
+        ("DOTNET_TieredPGO", "0"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"),
+    ];
 }
