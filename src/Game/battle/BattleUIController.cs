@@ -17,8 +17,8 @@ public sealed class BattleUIController : Component
     /// <summary>The big face of <see cref="faces"/>.</summary>
     public Image cardShow = null!;
     public CardFaces faces = null!;
-    /// <summary>Where the enlarged card stands: on the right while the pointer is on the left half of the screen, on the
-    /// left while it is on the right half.</summary>
+    /// <summary>Where the enlarged card stands: on the right while the pointer is on the left half of the screen, on
+    /// the left while it is on the right half.</summary>
     public System.Numerics.Vector3 rightPlace;
     public System.Numerics.Vector3 leftPlace;
 

@@ -29,7 +29,8 @@ public sealed class GameController : Component
     public GameStage gameStage;
     public List<Cards> cardsInHand = new();
     public GameObject HandCards = null!;
-    /// <summary>Draws the player still has to make before cards can be played; refilled for the next turn when play begins.</summary>
+    /// <summary>Draws the player still has to make before cards can be played; refilled for the next turn when play
+    /// begins.</summary>
     public float GetCardsTimes_Start;
     /// <summary>Draws at each turn's start.</summary>
     public float GetCardsTimes_Turn;

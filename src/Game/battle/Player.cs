@@ -29,8 +29,8 @@ public class Player : Component
         if (!ClaimSingleton(ref instance)) return;
     }
 
-    /// <summary>Takes the two amounts from the pools (a negative amount adds) and repaints the bar: a black slot for each point of the black pool
-    /// from the left, the rest white.</summary>
+    /// <summary>Takes the two amounts from the pools (a negative amount adds) and repaints the bar: a black slot for
+    /// each point of the black pool from the left, the rest white.</summary>
     public void ChangeCost(int cost_b, int cost_w)
     {
         cost_B -= cost_b;
