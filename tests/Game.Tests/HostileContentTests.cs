@@ -11,23 +11,11 @@ using Obverse.Platform;
 /// exception, a hang or a flood.</summary>
 public sealed class HostileContentTests : IDisposable
 {
-    private readonly TempFolder _folder = new("hostile");
-    private readonly LogCapture _log = new();
+    private readonly TestContent _content = new("hostile", TestCards.Pawn);
 
-    public HostileContentTests()
-    {
-        RunState.Reset();
-        TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
-    }
+    public void Dispose() => _content.Dispose();
 
-    public void Dispose()
-    {
-        _log.Dispose();
-        RunState.Reset();
-        _folder.Dispose();
-    }
-
-    private string At(string file) => _folder.At(file);
+    private string At(string file) => _content.At(file);
 
     private static readonly string s_long = new('x', 20_000);
 
@@ -103,10 +91,10 @@ public sealed class HostileContentTests : IDisposable
     public async Task CheckContentNamesTheFileInOneShortLine(string what, string told)
     {
         Spoil(what);
-        var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
+        var rc = await Task.Run(() => GameBoot.CheckContent(_content.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(1, rc);
-        Assert.Contains(_log.Errors, e => e.StartsWith(told, StringComparison.Ordinal));
-        Assert.All(_log.Errors, e =>
+        Assert.Contains(_content.Errors, e => e.StartsWith(told, StringComparison.Ordinal));
+        Assert.All(_content.Errors, e =>
         {
             Assert.True(e.Length < 300, $"a line of {e.Length} characters");
             Assert.DoesNotContain('\n', e);
@@ -121,9 +109,9 @@ public sealed class HostileContentTests : IDisposable
         OwnArt();
         Directory.CreateSymbolicLink(At("art/ui/up"), At("art"));
         Directory.CreateSymbolicLink(At("art/ui/again"), At("art"));
-        var rc = await Task.Run(() => GameBoot.CheckContent(_folder.Root)).WaitAsync(TimeSpan.FromSeconds(10));
+        var rc = await Task.Run(() => GameBoot.CheckContent(_content.Root)).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(0, rc);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(_content.Errors);
     }
 
     /// <summary>A FIFO in place of the deck file held the battle's start waiting for a writer.</summary>
@@ -135,7 +123,7 @@ public sealed class HostileContentTests : IDisposable
         using var host = new HeadlessHost(7, At("data"));
         await Task.Run(() =>
         {
-            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true });
+            GameBoot.Install(host.Engine, new GameOptions { contentRoot = _content.Root, battle = true });
             host.Step();
         }).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.NotEmpty(Obverse.Game.Battle.GameController.instance.blackLibrary.cards);
@@ -152,14 +140,14 @@ public sealed class HostileContentTests : IDisposable
             Directory.CreateDirectory(At("data/" + name + ".tmp"));
             Directory.CreateDirectory(At("data/" + name));
         }
-        TestCards.WriteContent(Path.Combine(_folder.Root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
+        TestCards.WriteContent(Path.Combine(_content.Root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
         using var host = new HeadlessHost(7, At("data"));
-        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_folder.Root, "two"), battle = true });
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_content.Root, "two"), battle = true });
         host.Step();
         Assert.True(Obverse.Game.Shell.SaveNotice.instance.gameObject.activeSelf);
         var battle = Obverse.Game.Battle.GameController.instance;
         Assert.Equal(2, battle.blackLibrary.cards.Count + battle.whiteLibrary.cards.Count);
-        Assert.All(_log.Errors, e => Assert.Contains("could not be saved", e, StringComparison.Ordinal));
+        Assert.All(_content.Errors, e => Assert.Contains("could not be saved", e, StringComparison.Ordinal));
     }
 
     /// <summary>The game itself goes on: the bad picture is told and drawn as the placeholder, and the card that
@@ -169,10 +157,10 @@ public sealed class HostileContentTests : IDisposable
     {
         Spoil("a picture nested 100000 deep");
         using var host = new HeadlessHost(7, At("data"));
-        await Task.Run(() => GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true }))
+        await Task.Run(() => GameBoot.Install(host.Engine, new GameOptions { contentRoot = _content.Root, battle = true }))
             .WaitAsync(TimeSpan.FromSeconds(10));
         host.Step();
-        Assert.Equal("art/CardsSprite/NB/Destiny.svg: nests elements deeper than 64", Assert.Single(_log.Errors));
+        Assert.Equal("art/CardsSprite/NB/Destiny.svg: nests elements deeper than 64", Assert.Single(_content.Errors));
         Assert.NotNull(host.Engine.Resources.Load<Sprite>("CardsSprite/NB/Destiny"));
         Assert.NotNull(host.Engine.Resources.Load<Obverse.Game.Cards.Cards>("Cards/Pawn"));
     }

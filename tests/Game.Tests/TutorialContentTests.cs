@@ -10,20 +10,9 @@ using Obverse.Platform;
 public sealed class TutorialContentTests : IDisposable
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content", TutorialLoader.FileName);
-    private readonly TempFolder _folder = new("tutorial");
-    private readonly LogCapture _log = new();
+    private readonly TestContent _content = new("tutorial", TestCards.Glass);
 
-    public TutorialContentTests()
-    {
-        RunState.Reset();
-        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _content.Dispose();
 
     private static JsonObject Page(JsonNode tutorial, int k) => tutorial["pages"]![k]!.AsObject();
 
@@ -50,9 +39,9 @@ public sealed class TutorialContentTests : IDisposable
         spoil(tutorial);
         Write(tutorial.ToJsonString());
 
-        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
-        Assert.All(_log.Errors, e => Assert.StartsWith("tutorial.json: ", e));
+        Assert.Equal(1, GameBoot.CheckContent(_content.Root));
+        Assert.Contains(_content.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+        Assert.All(_content.Errors, e => Assert.StartsWith("tutorial.json: ", e));
     }
 
     [Theory]
@@ -61,8 +50,8 @@ public sealed class TutorialContentTests : IDisposable
     public void AMissingOrBrokenFileIsNamed(string? text, string problem)
     {
         Write(text);
-        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
+        Assert.Equal(1, GameBoot.CheckContent(_content.Root));
+        Assert.Contains(_content.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -71,8 +60,8 @@ public sealed class TutorialContentTests : IDisposable
         var tutorial = JsonNode.Parse(File.ReadAllText(Shipped))!;
         Page(tutorial, 4)["point"]![0] = "moon";
         Write(tutorial.ToJsonString());
-        using var host = new HeadlessHost(7, _folder.At("data"));
-        GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true, battleLevel = TestCards.ScriptName });
+        using var host = new HeadlessHost(7, _content.At("data"));
+        GameBoot.Install(host.Engine, new GameOptions { contentRoot = _content.Root, battle = true, battleLevel = TestCards.ScriptName });
         host.Step(3);
 
         Assert.Null(GameObject.FindComponent<Obverse.Game.Shell.GuideController>());
@@ -83,7 +72,7 @@ public sealed class TutorialContentTests : IDisposable
     /// <summary>Replaces the linked shipped file by the test's own (never writing through the link).</summary>
     private void Write(string? text)
     {
-        var path = _folder.At(TutorialLoader.FileName);
+        var path = _content.At(TutorialLoader.FileName);
         File.Delete(path);
         if (text is not null) File.WriteAllText(path, text);
     }

@@ -9,21 +9,9 @@ using Obverse.Game.Tests.Battle;
 /// <summary>A fault in the map file is named with the file and the event, and fails the content check.</summary>
 public sealed class MapContentTests : IDisposable
 {
-    private readonly TempFolder _folder = new("map");
-    private readonly LogCapture _log = new();
+    private readonly TestContent _content = new("map", TestCards.Pawn);
 
-    public MapContentTests()
-    {
-        RunState.Reset();
-        TestCards.WriteContent(_folder.Root, [TestCards.Pawn], BattleFixture.NoEnemies);
-    }
-
-    public void Dispose()
-    {
-        _log.Dispose();
-        RunState.Reset();
-        _folder.Dispose();
-    }
+    public void Dispose() => _content.Dispose();
 
     private static JsonObject Event(JsonNode map, int n) => map["events"]![n - 1]!.AsObject();
 
@@ -52,12 +40,12 @@ public sealed class MapContentTests : IDisposable
     [MemberData(nameof(Faults))]
     public void AFaultyMapIsNamedAndFailsTheCheck(string fault, Action<JsonNode> spoil, string error)
     {
-        var path = _folder.At(MapLoader.FileName);
+        var path = _content.At(MapLoader.FileName);
         var map = JsonNode.Parse(File.ReadAllText(path))!;
         spoil(map);
         File.WriteAllText(path, map.ToJsonString());
-        Assert.True(GameBoot.CheckContent(_folder.Root) == 1, fault);
-        Assert.Equal([error], _log.Errors);
+        Assert.True(GameBoot.CheckContent(_content.Root) == 1, fault);
+        Assert.Equal([error], _content.Errors);
     }
 
     [Theory]
@@ -66,15 +54,15 @@ public sealed class MapContentTests : IDisposable
     [InlineData("{\"events\": []}", "map.json: events: the map has no event")]
     public void AMapThatIsNoMapFailsTheCheck(string text, string error)
     {
-        File.WriteAllText(_folder.At(MapLoader.FileName), text);
-        Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
-        Assert.StartsWith(error, Assert.Single(_log.Errors));
+        File.WriteAllText(_content.At(MapLoader.FileName), text);
+        Assert.Equal(1, GameBoot.CheckContent(_content.Root));
+        Assert.StartsWith(error, Assert.Single(_content.Errors));
     }
 
     [Fact]
     public void TheFixtureMapIsSound()
     {
-        Assert.Equal(0, GameBoot.CheckContent(_folder.Root));
-        Assert.Empty(_log.Errors);
+        Assert.Equal(0, GameBoot.CheckContent(_content.Root));
+        Assert.Empty(_content.Errors);
     }
 }
