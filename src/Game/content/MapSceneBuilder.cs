@@ -18,10 +18,12 @@ public static class MapSceneBuilder
     /// <summary>The map's middle across; the pause panel stands here on the map.</summary>
     public const float MapX = -20f;
     public const float FloorStep = 2.1f;
-    /// <summary>The camera at level 1: the first floor low on the screen, the second in the middle.</summary>
-    public const float LowestCamera = 2.1f;
-    /// <summary>How far below the camera's top edge the top floor stands once the camera stops.</summary>
-    public const float TopFloorBelowEdge = 2.0f;
+    /// <summary>The camera at level 1: the first floor low on the screen, high enough that its captions stay above
+    /// the legend and the bag button, the second in the middle.</summary>
+    public const float LowestCamera = 1.7f;
+    /// <summary>How far below the camera's top edge the top floor stands once the camera stops: the floors then stand
+    /// where they stand at every level, and the one above them is out of sight instead of cut at the top edge.</summary>
+    public const float TopFloorBelowEdge = 1.1f;
     public const int SlotsPerPage = 12;
     private const float DotSpacing = 0.3f;
     private const float NodeRadius = 0.64f;
@@ -266,7 +268,10 @@ public static class MapSceneBuilder
         view.floorNumber = ScreenParts.Label(plate.transform, "Number", "", new Vector3(4, 0, 0), 24, Palette.Gold, 40, bold: true);
         ScreenParts.Label(plate.transform, "Of", "of", new Vector3(34, 0, 0), 18, Palette.Bone2, 30);
         view.floorCount = ScreenParts.Label(plate.transform, "Count", "", new Vector3(64, 0, 0), 22, Palette.Bone, 40, bold: true);
-        ScreenParts.Label(hud, "Hint", "Take one glowing event on each floor", new Vector3(1130, 624, 0), 15, Palette.Bone2, 280);
+        // Two short lines against the right edge, clear of the third column's events.
+        var hint = ScreenParts.Label(hud, "Hint", "Take one glowing event\non each floor", new Vector3(1165, 604, 0), 15, Palette.Bone2, 170);
+        hint.size = new Vector2(170, 40);
+        hint.alignment = TextAlign.Right;
     }
 
     private static void Legend(Transform hud)
