@@ -10,11 +10,7 @@ public static class BenchProcess
     /// with the lines it wrote that start with <paramref name="resultPrefix"/> (those are not passed through).</summary>
     public static (int code, List<string> results) Capture(string resultPrefix, params string[] args)
     {
-        var program = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true };
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(BenchProcess).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
+        using var process = Start(redirectInput: false, args);
         var results = new List<string>();
         while (process.StandardOutput.ReadLine() is { } line)
         {
@@ -23,6 +19,17 @@ public static class BenchProcess
         }
         process.WaitForExit();
         return (process.ExitCode, results);
+    }
+
+    /// <summary>Starts this program with <paramref name="args"/>, its output read through the process and, when
+    /// <paramref name="redirectInput"/>, its input written through it.</summary>
+    public static Process Start(bool redirectInput, params string[] args)
+    {
+        var program = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardInput = redirectInput };
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(BenchProcess).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
     }
 
     /// <summary>Starts this program with <paramref name="args"/>, its output passed through; its exit code.</summary>

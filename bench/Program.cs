@@ -20,8 +20,11 @@ const string usage = """
                                          the enemy's attack chain on that board: bytes per frame headless, with
                                          every allocating frame named by its event; then, in a window (needs a
                                          display), the frame cost against bare raylib drawing as many quads
-      idle [--rounds R] [--frames F]     frame cost with 10 and with 10,000 enemy cards waiting in the battle,
-                                         and the time the battle takes to queue them, headless
+      idle [--rounds R] [--blocks B] [--frames F]
+                                         frame cost with 10 enemy cards in the battle, with 10,000 queued and
+                                         with those 10,000 all made (switched off), side by side in B blocks of
+                                         F frames each after the runtime has settled; and the time the battle
+                                         takes to queue them, headless
       quit [--frames F]                  time from quitting to the window closed, the title shown F frames,
                                          with an empty and with a filled art cache (needs a display)
       simulate [--bot NAME] [--runs N] [--jobs J]
@@ -72,13 +75,9 @@ switch (args[0])
         return ChainBench.Run(new GameOptions().contentRoot, Option("--chains", 5), Option("--frames", 30),
             headless: args.Contains("--headless"), window: args.Contains("--window"));
     case "idle":
-    {
-        var one = Array.IndexOf(args, "--one");
-        var contentRoot = new GameOptions().contentRoot;
-        return one >= 0
-            ? IdleBench.One(contentRoot, Option("--one", 10), Option("--frames", 600))
-            : IdleBench.Run([10, 10_000], Option("--frames", 600), Option("--rounds", 5));
-    }
+        return args.Contains("--serve")
+            ? IdleBench.Serve(new GameOptions().contentRoot, Option("--serve", 10), Option("--cpu", -1), args.Contains("--made"))
+            : IdleBench.Run(Option("--frames", 100), Option("--blocks", 40), Option("--rounds", 5));
     case "quit":
     {
         var one = Array.IndexOf(args, "--one");

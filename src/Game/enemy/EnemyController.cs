@@ -36,14 +36,23 @@ public sealed class EnemyController : Component
         if (!ClaimSingleton(ref instance)) return;
     }
 
-    /// <summary>Queues every card the script names at the back of its field's waiting area (each is made when the
-    /// line first reaches it); a row that cannot be loaded is skipped (the content loader has warned of it).</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Queues the script's cards, once per battle scene.</summary>
     public void InitEnemyCardsInLibrary()
     {
         if (_loaded) return;
         _loaded = true;
-        if (enemyActionText is null) return;
+        if (enemyActionText is not null) Queue(enemyActionText, battleFields, transform);
+    }
+
+    /// <summary>Queues every card <paramref name="script"/> names at the back of its field's waiting area, to wait
+    /// below <paramref name="home"/> (each is made when the line first reaches it); a row that cannot be loaded is
+    /// skipped (the content loader has warned of it). Runs in one burst when a battle is built, long before the
+    /// runtime would optimise it by itself: it is compiled optimised from the start.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public static void Queue(TextResource script, BattleField[] fields, Transform home)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        ArgumentNullException.ThrowIfNull(fields);
         // Scripts name a few templates over and over: each is looked up once.
         var templates = new Dictionary<string, EnemyCards?>(StringComparer.Ordinal);
         EnemyCards? Template(string name)
@@ -51,10 +60,9 @@ public sealed class EnemyController : Component
             if (!templates.TryGetValue(name, out var template)) templates.Add(name, template = TemplateOf(name));
             return template;
         }
-        var script = EnemyActionScript.Read(enemyActionText.name, enemyActionText.text, battleFields.Length,
-            name => Template(name) is not null);
-        foreach (var row in script.rows)
-            battleFields[row.position - 1].waitingAreaCards.Queue(Template(row.template)!, row.turn, row.position, transform);
+        var rows = EnemyActionScript.Read(script.name, script.text, fields.Length, name => Template(name) is not null).rows;
+        foreach (var row in rows)
+            fields[row.position - 1].waitingAreaCards.Queue(Template(row.template)!, row.turn, row.position, home);
     }
 
     /// <summary>The enemy card template of that name, or null.</summary>
