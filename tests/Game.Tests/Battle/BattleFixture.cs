@@ -19,6 +19,9 @@ public sealed class BattleFixture : IDisposable
     /// <summary>A script that places no enemy card.</summary>
     public const string NoEnemies = "turn,card,position\n";
 
+    /// <summary>The opening draws most battles of the tests make: the black pile twice, then the white one.</summary>
+    public static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
+
     private readonly TempFolder _folder;
 
     public HeadlessHost Host { get; }

@@ -3,7 +3,6 @@ using Xunit;
 namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
-using Obverse.Game.Cards;
 using Obverse.Platform;
 using static TestCards;
 
@@ -16,7 +15,7 @@ public class EnemyPlanTests
     [Fact]
     public void ThePlanListsEachFieldsQueueInOrderWithWhenEachCardEnters()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], Script, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], Script, BattleFixture.Opening);
         Assert.Equal("Wisp when free | Brute in 2 turns", Plan(b));
 
         // The Knight kills the Grunt: it goes to the back of its field's queue, due a turn later.

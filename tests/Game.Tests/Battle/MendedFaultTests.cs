@@ -9,7 +9,6 @@ using static TestCards;
 
 public class MendedFaultTests
 {
-    private static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
 
     [Fact]
     public void EveryOrderOfAPileIsEquallyLikelyAndTheLastCardMovesToo()
@@ -49,7 +48,7 @@ public class MendedFaultTests
         // Two Grunts wait for enemy field 1. Knight (3) and Pawn (2) both strike the first (2 health); the
         // Knight's hit kills it, the turn is ended at once so the second Grunt takes the field, and then the
         // Pawn's hit arrives.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Grunt,1\n", Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Grunt,1\n", BattleFixture.Opening);
         b.Play(Knight, 0);
         b.Play(Pawn, 1);
         var first = (EnemyCards)b.EnemyField(0).cardsInField!;
@@ -74,7 +73,7 @@ public class MendedFaultTests
     public void ASecondReturnOfACardAlreadyBackChangesNothing()
     {
         // The Knight kills the Grunt; the Brute then kills the Knight (black, so it goes white).
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Brute,2\n", Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Brute,2\n", BattleFixture.Opening);
         var grunt = (EnemyCards)b.EnemyField(0).cardsInField!;
         var knight = b.Play(Knight, 0);
         b.Attack(0, 0);
@@ -125,7 +124,7 @@ public class MendedFaultTests
     public void ACardChosenToAttackThatDiesBeforeTheClickDoesNotAttack()
     {
         // The Brute's hit on the Knight lands 1.43 s into the enemy's turn, after the player's next turn began.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Brute,1\n", Opening,
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Brute,1\n", BattleFixture.Opening,
             f => f.Controller.GetCardsTimes_Turn = 0);
         var knight = b.Play(Knight, 0);
         b.ClickEndTurn();

@@ -3,7 +3,6 @@ using Xunit;
 namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
-using Obverse.Game.Cards;
 using Obverse.Game.Shell;
 using Obverse.Platform;
 using static TestCards;
@@ -28,7 +27,7 @@ public class PaceTests
 
     private static (List<string> log, string end, int frames) EnemyTurn(bool fast)
     {
-        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, BattleFixture.Opening);
         b.Play(Pawn, 0);
         b.Play(Knight, 1);
         if (fast) b.Host.Press(Key.F);
@@ -50,7 +49,7 @@ public class PaceTests
     [Fact]
     public void TheEnemysTurnRunsFastWhileThePaceButtonIsHeldAndAClickSwitchesIt()
     {
-        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], ThreeAttackers, BattleFixture.Opening);
         // The first battle's guide stands over the corner of the button until it is put away.
         GameObject.FindComponent<GuideController>()?.Dismiss();
         var button = GameObject.FindComponent<BattlePace>()!.transform.position;

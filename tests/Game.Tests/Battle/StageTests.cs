@@ -3,20 +3,18 @@ using Xunit;
 namespace Obverse.Game.Tests.Battle;
 
 using Obverse.Game.Battle;
-using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
 using static TestCards;
 
 public class StageTests
 {
     private static readonly string[] Deck = [Pawn, Pawn, Pawn, Pawn, Pawn, Glass, Glass, Glass];
-    private static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
 
     [Fact]
     public void TurnsGoFromTheOpeningThroughTheEnemyStageAndBackWithTheirNumbers()
     {
         // A Grunt due in turn 1 enters in the enemy stage after the player's first turn.
-        using var b = BattleFixture.InPlay(Deck, "turn,card,position\n1,Grunt,3\n", Opening);
+        using var b = BattleFixture.InPlay(Deck, "turn,card,position\n1,Grunt,3\n", BattleFixture.Opening);
         Assert.Equal(1, b.Controller.turn);
         Assert.Null(b.EnemyField(2).cardsInField);
 
@@ -45,7 +43,7 @@ public class StageTests
     [Fact]
     public void WithNoDrawsPerTurnTheNextTurnIsPlayableInTheFrameTheEnemyFinishes()
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, Opening, f => f.Controller.GetCardsTimes_Turn = 0);
+        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening, f => f.Controller.GetCardsTimes_Turn = 0);
         b.ClickEndTurn();
         Assert.True(b.RunUntil(() => b.Controller.turn == 2, 2f));
         Assert.Equal(GameStage.PrepareTurn, b.Controller.gameStage);
@@ -70,7 +68,7 @@ public class StageTests
         b.ClickEndTurn();
         Assert.Equal(GameStage.StartGame, b.Controller.gameStage);
 
-        foreach (var pile in Opening) b.ClickPile(b.Pile(pile));
+        foreach (var pile in BattleFixture.Opening) b.ClickPile(b.Pile(pile));
         b.ClickEndTurn();
         Assert.Equal(GameStage.EndTurn, b.Controller.gameStage);
         b.ClickEndTurn();

@@ -43,7 +43,7 @@ public class ViewTests
     [Fact]
     public void TheWheelSwitchesToTheCloseViewAndBackAndTheHandFollows()
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening);
         var wide = Camera.main!.orthographicSize;
         BattleUIController.cardSprite = b.Controller.cardsInHand[0].showCardImage;
 
@@ -62,7 +62,7 @@ public class ViewTests
     [Fact]
     public void AfterAVictoryScrollingBackDoesNotBringTheHandBack()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, [BWEnum.black, BWEnum.black, BWEnum.white],
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, BattleFixture.Opening,
             f => f.EnemyHero.health = 1);
         b.Play(Knight, 0);
         b.ClickField(b.PlayerField(0));
@@ -104,7 +104,7 @@ public class ViewTests
     [InlineData("the battle restarts with the pointer on a hand card")]
     public void TheEnlargedCardLeavesWithTheCardUnderThePointer(string what)
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, [BWEnum.black, BWEnum.black, BWEnum.white]);
+        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening);
         var ui = GameObject.FindComponent<BattleUIController>()!;
         Cards card;
         if (what.Contains("field"))

@@ -3,7 +3,6 @@ using Xunit;
 namespace Obverse.Game.Tests.EndToEnd;
 
 using Obverse.Game.Battle;
-using Obverse.Game.Cards;
 using Obverse.Game.Shell;
 using Obverse.Game.Tests.Battle;
 using static Obverse.Game.Tests.Battle.TestCards;
@@ -15,7 +14,7 @@ public class DefeatPanelTests
     {
         // One draw a turn from three cards: the second turn's draw finds both piles empty and costs the last health.
         using var b = BattleFixture.InPlay([Pawn, Knight, Glass], "turn,card,position\n0,Grunt,1\n",
-            [BWEnum.black, BWEnum.black, BWEnum.white],
+            BattleFixture.Opening,
             f => { f.PlayerHero.health = 1; f.Controller.GetCardsTimes_Turn = 1; });
         var pawn = b.Play(Pawn, 0);
         b.PassTurn();

@@ -15,12 +15,11 @@ using static Obverse.Game.Tests.Battle.TestCards;
 
 public class EndGameTests
 {
-    private static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
 
     [Fact]
     public void VictoryShowsItsPanelAndTheRewardAndStopsTheBattle()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, Opening, f => f.EnemyHero.health = 2);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, BattleFixture.Opening, f => f.EnemyHero.health = 2);
         b.Play(Knight, 0);
         b.ClickField(b.PlayerField(0));
         var mark = b.LogMark;
