@@ -126,7 +126,11 @@ public sealed class HostileContentTests : IDisposable
             GameBoot.Install(host.Engine, new GameOptions { contentRoot = _content.Root, battle = true });
             host.Step();
         }).WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.NotEmpty(Obverse.Game.Battle.GameController.instance.blackLibrary.cards);
+        // The battle writes the start deck over it, as a file, and deals that deck.
+        var battle = Obverse.Game.Battle.GameController.instance;
+        Assert.Equal([TestCards.Pawn], battle.blackLibrary.cards.Select(c => c.name).Concat(battle.whiteLibrary.cards.Select(c => c.name)));
+        Assert.Equal("{\"cards\":[\"Pawn\"]}", File.ReadAllText(At("data/CardsInLibrary")));
+        Assert.Empty(_content.Errors);
     }
 
     /// <summary>A data folder that refuses every write from the first start on (its save files' places taken)
