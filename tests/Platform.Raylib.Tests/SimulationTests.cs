@@ -8,16 +8,15 @@ namespace Obverse.Platform.Raylib.Tests;
 /// and a failed run leaves a replay that plays again to the state it failed in.</summary>
 public sealed class SimulationTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "obverse-simulate-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("simulate");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    private string DataFolder => _folder.At("data");
+
+    public void Dispose() => _folder.Dispose();
 
     private string Results(params string[] args)
     {
-        var options = AppOptions.Parse([.. args, "--data-dir", _data], static _ => null);
+        var options = AppOptions.Parse([.. args, "--data-dir", DataFolder], static _ => null);
         var (summary, _, _) = Simulation.Play(options, new GameOptions(), options.seed ?? 1);
         return SimulationReport.ResultsText(summary);
     }
@@ -42,7 +41,7 @@ public sealed class SimulationTests : IDisposable
             seed = 9,
             content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), resources, new List<ContentProblem>()),
             resources = resources,
-            dataDirectory = _data,
+            dataDirectory = DataFolder,
             battleLevel = "level2",
             // Too short for the battle to end: the run fails as stuck, on purpose.
             runBound = 20,
@@ -50,17 +49,17 @@ public sealed class SimulationTests : IDisposable
         string? replay = null;
         setup.failed = (run, recording, hash) =>
         {
-            replay = Path.Combine(_data, "failed.replay");
+            replay = Path.Combine(DataFolder, "failed.replay");
             new ReplayFile { seed = run.seed, battle = true, battleLevel = "level2", endHash = hash, recording = recording }.Save(replay);
         };
         var failed = Obverse.Game.Sim.SimulatedRun.Play(setup);
         Assert.Contains("has not ended after 20 s", failed.failure);
 
-        Assert.Equal(0, Program.Main(["--replay", replay!, "--headless", "--data-dir", _data]));
+        Assert.Equal(0, Program.Main(["--replay", replay!, "--headless", "--data-dir", DataFolder]));
 
         // A replay that goes another way says so: the same inputs from another seed.
         var other = File.ReadAllText(replay!).Replace("seed 9", "seed 10", StringComparison.Ordinal);
         File.WriteAllText(replay!, other);
-        Assert.Equal(1, Program.Main(["--replay", replay!, "--headless", "--data-dir", _data]));
+        Assert.Equal(1, Program.Main(["--replay", replay!, "--headless", "--data-dir", DataFolder]));
     }
 }

@@ -18,12 +18,11 @@ public sealed class SimulationTests : IDisposable
     private static readonly ResourceCatalog Resources = new();
     private static readonly GameContent Content = GameContent.Load(Shipped, Resources, new List<ContentProblem>());
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "obverse-sim-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("sim");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
-    }
+    private string DataFolder => _folder.At("data");
+
+    public void Dispose() => _folder.Dispose();
 
     private RunRecord Play<T>(int seed, float stallBound = 600) where T : Component, new() =>
         SimulatedRun.Play(new RunSetup
@@ -31,7 +30,7 @@ public sealed class SimulationTests : IDisposable
             seed = seed,
             content = Content,
             resources = Resources,
-            dataDirectory = _data,
+            dataDirectory = DataFolder,
             battleLevel = "level1",
             stallBound = stallBound,
             booted = _ => new GameObject("Saboteur").AddComponent<T>(),
@@ -113,7 +112,7 @@ public sealed class SimulationTests : IDisposable
     [Fact]
     public void AnUntouchedRunPassesEveryCheckAndEndsTheBattle()
     {
-        var run = SimulatedRun.Play(new RunSetup { seed = 3, content = Content, resources = Resources, dataDirectory = _data, battleLevel = "level1" });
+        var run = SimulatedRun.Play(new RunSetup { seed = 3, content = Content, resources = Resources, dataDirectory = DataFolder, battleLevel = "level1" });
 
         Assert.Null(run.failure);
         Assert.True(run.completed || run.lost);
