@@ -77,7 +77,7 @@ public class WholeBattleTests
 
         b.ClickPile(b.Black);
         b.ClickPile(b.Black);
-        // The Wisp's blow lands in the player's turn; the Glass goes to the black pile, under the Knights.
+        // The Wisp's blow lands in the player's turn: the Glass dies, turns black and is all the black pile holds.
         b.Host.RunSeconds(1f);
         Assert.Null(b.PlayerField(2).cardsInField);
         Assert.Equal((10, 1), (screen.playerHealth, screen.blackPile));
