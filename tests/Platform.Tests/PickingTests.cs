@@ -82,6 +82,22 @@ public sealed class PickingTests : EngineTest
     }
 
     [Fact]
+    public void A_lifted_pointer_leaves_the_box_it_was_over_and_enters_none_until_it_is_back()
+    {
+        _boxes["near"].gameObject.AddComponent<Recorder>();
+        host.Step();
+        var over = _camera.WorldToScreenPoint(new Vector3(-6, 0, 0));
+        host.MoveTo(over);
+        host.LiftPointer();
+        host.Step(3);
+        Assert.Equal(new[] { "near:MouseEnter", "near:MouseExit" }, Journal.Entries.FindAll(e => e.Contains(":Mouse", StringComparison.Ordinal)));
+
+        Journal.Clear();
+        host.MoveTo(over);
+        Assert.Equal(new[] { "near:MouseEnter" }, Journal.Entries.FindAll(e => e.Contains(":Mouse", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Screen_and_world_points_map_both_ways_through_a_moved_camera()
     {
         var cam = Stage.MainCamera(new Vector3(2, -1, -10), orthographicSize: 2.5f);

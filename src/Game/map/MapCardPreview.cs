@@ -17,7 +17,8 @@ public sealed class MapCardPreview : Component
 
     protected override void Update()
     {
-        var card = Engine.Current.DrawList.Pick(Input.mousePosition)?.GetComponent<MapCardFace>()?.shown;
+        // A lifted pointer is over no card, and asks for no draw list.
+        var card = !Input.pointerPresent ? null : Engine.Current.DrawList.Pick(Input.mousePosition)?.GetComponent<MapCardFace>()?.shown;
         if (card is null)
         {
             faces.Hide();

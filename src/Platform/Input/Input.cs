@@ -11,6 +11,8 @@ public static class Input
     public static bool GetMouseButton(int button) => State.ButtonHeld(button);
     public static bool GetMouseButtonUp(int button) => State.ButtonReleased(button);
     public static Vector2 mousePosition => State.pointer;
+    /// <summary>False while the pointer is lifted off the screen (a finger off a touch screen): it is over nothing.</summary>
+    public static bool pointerPresent => State.pointerPresent;
     public static bool GetKeyDown(Key key) => State.KeyPressed(key);
     public static bool anyKey => State.anyKeyHeld || State.ButtonHeld(0) || State.ButtonHeld(1);
     public static bool anyKeyDown => State.anyKeyPressed;

@@ -94,7 +94,8 @@ public sealed class PointerDispatcher
     {
         var cam = Camera.main;
         GameObject? hit = null;
-        if (cam is not null && Physics.Raycast(cam.ScreenPointToRay(pos), out var h)) hit = h.gameObject;
+        // A lifted pointer is over no collider either.
+        if (input.pointerPresent && cam is not null && Physics.Raycast(cam.ScreenPointToRay(pos), out var h)) hit = h.gameObject;
         if (hit != _colliderHovered)
         {
             if (_colliderHovered is not null && GameObject.Exists(_colliderHovered)) CallAll(_colliderHovered, static c => c.OnMouseExit());
