@@ -122,6 +122,56 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void Everything_drawn_stands_where_its_transform_says_after_changes_the_list_did_not_see()
+    {
+        var layer = Layer("layer", 0).transform;
+        var p = Element<Image>("p", layer, new Vector2(200, 200)).transform;
+        var c = Element<Image>("c", p, new Vector2(230, 200)).transform;
+        Element<Image>("g", c, new Vector2(230, 220));
+        var q = Element<Image>("q", layer, new Vector2(500, 300)).transform;
+        StandWhereTheirTransformsSay();
+
+        // The same local place under another parent, and back.
+        c.SetParent(q, keepWorld: false);
+        StandWhereTheirTransformsSay();
+        c.SetParent(p, keepWorld: false);
+        StandWhereTheirTransformsSay();
+
+        // The parent moved while the child was switched off, so the list last placed it under the parent's old place.
+        c.gameObject.SetActive(false);
+        host.Step();
+        p.position += new Vector3(50, 0, 0);
+        StandWhereTheirTransformsSay();
+        c.gameObject.SetActive(true);
+        StandWhereTheirTransformsSay();
+
+        // A parent that turns and grows; then the whole layer moves.
+        c.SetParent(q, keepWorld: false);
+        q.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        StandWhereTheirTransformsSay();
+        q.localScale = new Vector3(2, 3, 1);
+        StandWhereTheirTransformsSay();
+        layer.position += new Vector3(-40, 25, 0);
+        StandWhereTheirTransformsSay();
+    }
+
+    private void StandWhereTheirTransformsSay()
+    {
+        host.Step();
+        Assert.NotEqual(0, engine.DrawList.Count);
+        foreach (var d in engine.DrawList.Commands)
+        {
+            var t = d.graphic.transform;
+            var scale = t.lossyScale;
+            var q = t.rotation;
+            var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+            Assert.True(Vector2.Distance(new Vector2(t.position.X, t.position.Y), d.center) < 1e-3f, $"{t.name} drawn at {d.center}, stands at {t.position}");
+            Assert.True(Vector2.Distance(new Vector2(d.graphic.size.X * scale.X, d.graphic.size.Y * scale.Y), d.size) < 1e-3f, $"{t.name} drawn {d.size}");
+            Assert.True(MathF.Abs(angle - d.rotation) < 1e-3f, $"{t.name} drawn turned {d.rotation}, turned {angle}");
+        }
+    }
+
+    [Fact]
     public void A_layer_with_a_camera_projects_world_units_to_pixels()
     {
         var camera = Stage.MainCamera(new Vector3(1, 0, -10), orthographicSize: 5);

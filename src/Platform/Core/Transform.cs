@@ -12,6 +12,9 @@ public sealed class Transform
     /// crowd of switched-off children (cards waiting their turn) costs the walk nothing.</summary>
     internal int activeChildren;
 
+    /// <summary>The draw list's last placement of this object (it keeps it while nothing it comes from changes).</summary>
+    internal DrawList.Placed placed;
+
     public GameObject gameObject { get; }
     public Vector3 localPosition = Vector3.Zero;
     public Quaternion localRotation = Quaternion.Identity;

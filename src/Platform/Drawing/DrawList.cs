@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Obverse.Platform;
 
@@ -67,7 +68,12 @@ public sealed class DrawList
 
         var roots = engine.Roots;
         for (var i = 0; i < roots.Count; i++)
-            if (roots[i].alive) Walk(roots[i], null, main, true, false, Placement.Of(roots[i].transform));
+        {
+            if (!roots[i].alive) continue;
+            var t = roots[i].transform;
+            PlaceRoot(t);
+            Walk(roots[i], null, main, true, false, in t.placed.placement);
+        }
 
         _layers.Clear();
         var enabled = engine.layers;
@@ -80,7 +86,11 @@ public sealed class DrawList
             _layers.Insert(at, canvas);
         }
         for (var i = 0; i < _layers.Count; i++)
-            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true, Placement.Of(_layers[i].transform));
+        {
+            var t = _layers[i].transform;
+            PlaceRoot(t);
+            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true, in t.placed.placement);
+        }
     }
 
     private static bool UnderSwitchedOffLayer(GameObject go)
@@ -101,7 +111,7 @@ public sealed class DrawList
 
     /// <summary>Where an object is in the world. The walk carries it from parent to child, so that each object's
     /// placement costs one step instead of a climb to its root for every graphic.</summary>
-    private readonly struct Placement(Matrix4x4 matrix, Vector3 scale, Quaternion rotation)
+    internal readonly struct Placement(Matrix4x4 matrix, Vector3 scale, Quaternion rotation)
     {
         public readonly Matrix4x4 matrix = matrix;
         public readonly Vector3 scale = scale;
@@ -115,6 +125,57 @@ public sealed class DrawList
             scale * t.localScale,
             Quaternion.Normalize(rotation * t.localRotation));
     }
+
+    /// <summary>Where the list last placed an object, and from what. Most objects stand still from one frame to the
+    /// next: while the parent's placement and the object's own position, rotation and scale are the same to the bit,
+    /// the placement reckoned from them is too, and is kept instead of reckoned again.</summary>
+    internal struct Placed
+    {
+        internal Placement placement;
+        internal bool valid;
+        /// <summary>Goes up whenever <see cref="placement"/> changes, so the children know to reckon theirs again.</summary>
+        internal int version;
+        internal Transform? parent;
+        internal int parentVersion;
+        internal Vector3 position;
+        internal Quaternion rotation;
+        internal Vector3 scale;
+    }
+
+    /// <summary>A root's or a layer's placement, reckoned from its transform.</summary>
+    private static void PlaceRoot(Transform t)
+    {
+        ref var p = ref t.placed;
+        Keep(ref p, Placement.Of(t));
+    }
+
+    /// <summary>A child's placement under its parent's, reckoned again only when what it comes from has changed.</summary>
+    private static void PlaceChild(Transform parent, Transform t)
+    {
+        ref var p = ref t.placed;
+        ref readonly var up = ref parent.placed;
+        if (p.valid && ReferenceEquals(p.parent, parent) && p.parentVersion == up.version
+            && SameBits(p.position, t.localPosition) && SameBits(p.rotation, t.localRotation) && SameBits(p.scale, t.localScale))
+            return;
+        p.parent = parent;
+        p.parentVersion = up.version;
+        p.position = t.localPosition;
+        p.rotation = t.localRotation;
+        p.scale = t.localScale;
+        Keep(ref p, up.placement.Child(t));
+    }
+
+    private static void Keep(ref Placed p, in Placement now)
+    {
+        if (p.valid && SameBits(p.placement, now)) return;
+        p.placement = now;
+        p.valid = true;
+        p.version++;
+    }
+
+    /// <summary>Equal to the bit: a zero's sign and a NaN count, as they would in what is reckoned from them.</summary>
+    private static bool SameBits<T>(in T a, in T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot, in Placement at)
     {
@@ -154,7 +215,8 @@ public sealed class DrawList
             var child = children[i].gameObject;
             if (!child.activeSelf) continue;
             left--;
-            Walk(child, layer, camera, pickable, false, at.Child(child.transform));
+            PlaceChild(go.transform, child.transform);
+            Walk(child, layer, camera, pickable, false, in child.transform.placed.placement);
         }
     }
 
