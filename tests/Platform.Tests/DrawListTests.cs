@@ -219,4 +219,23 @@ public sealed class DrawListTests : EngineTest
         Drawn();
         Assert.Equal(new Vector3(7, 8, 0), children[0].localPosition);
     }
+
+    /// <summary>A text kept readable shrinks with a small window only down to its floor, never grows beyond its size
+    /// at the design's scale (so 1280x720, a larger window, and a text scaled away by a tween are as before), and its
+    /// floor reaches the backend with the command.</summary>
+    [Theory]
+    [InlineData(15f, 1f, 9f, 15f)]
+    [InlineData(15f, 0.5f, 9f, 9f)]
+    [InlineData(30f, 0.5f, 9f, 15f)]
+    [InlineData(15f, 0.5f, 0f, 7.5f)]
+    [InlineData(4f, 0.5f, 9f, 4f)]
+    [InlineData(15f, 2f, 9f, 30f)]
+    public void A_readable_text_shrinks_only_to_its_floor(float design, float windowScale, float floor, float drawn)
+    {
+        Assert.Equal(drawn, Text.DrawnPixels(design, windowScale, floor), 4);
+        var text = Element<Text>("t", Layer("layer", 0).transform);
+        (text.text, text.fontSize, text.minPixelSize) = ("x", design, floor);
+        host.Step();
+        Assert.Equal(floor, engine.DrawList.Commands[0].minFontPixels);
+    }
 }

@@ -42,6 +42,7 @@ public static class GuideBuilder
         for (var k = 0; k < pages.Count; k++) guide.GuideStates[k] = Page(root.transform, guide, controller, k, pages[k]);
         guide.showImage = Hint(root.transform);
         guide.hintOffset = new Vector2(0, 150);
+        ScreenParts.KeepReadable(root);
         root.SetActive(true);
     }
 

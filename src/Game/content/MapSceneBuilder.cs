@@ -143,6 +143,8 @@ public static class MapSceneBuilder
                 case DestroyCardEvent removal: removal.destroyUI = bagPanel; break;
             }
         }
+        ScreenParts.KeepReadable(hudRoot);
+        ScreenParts.KeepReadable(screens);
         foreach (var root in roots) root.SetActive(true);
     }
 

@@ -24,6 +24,7 @@ public static class SaveNoticeBuilder
         var more = ScreenParts.Label(plate.transform, "More", "Play goes on, and your deck is kept until you quit.",
             new Vector3(0, -13, 0), 17, Palette.Bone2, 840);
         notice.parts = [ground, edge, line, more];
+        ScreenParts.KeepReadable(root);
         root.SetActive(false);
         return notice;
     }

@@ -26,6 +26,19 @@ public static class ScreenParts
         return image;
     }
 
+    /// <summary>The fewest window pixels high that the texts of the map, the title, the panels and the guide shrink
+    /// to in a small window.</summary>
+    public const float ReadablePixels = 9f;
+
+    /// <summary>Keeps every text below <paramref name="root"/> readable in a small window; at the design's size and
+    /// above nothing changes.</summary>
+    public static void KeepReadable(GameObject root)
+    {
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts) text.minPixelSize = ReadablePixels;
+    }
+
     /// <summary>A centred label one line high.</summary>
     public static Text Label(Transform parent, string name, string text, Vector3 at, float fontSize, Color colour,
         float width, bool bold = false)

@@ -198,7 +198,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         var text = c.text!;
         if (text.Length == 0) return;
-        var wanted = c.fontSize * lb.scale;
+        var wanted = Text.DrawnPixels(c.fontSize, lb.scale, c.minFontPixels);
         if (wanted < 1) return;
         var px = TextSystem.SizeStep(wanted);
         var k = wanted / px;

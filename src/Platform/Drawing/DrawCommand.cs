@@ -14,6 +14,8 @@ public struct DrawCommand
     public float rotation;
     public Color color;
     public float fontSize;
+    /// <summary>The text's <see cref="Text.minPixelSize"/>.</summary>
+    public float minFontPixels;
     public TextAlign align;
     public bool wrap;
     public bool bold;

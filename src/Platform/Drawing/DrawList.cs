@@ -253,6 +253,7 @@ public sealed class DrawList
             case Text text:
                 c.text = text.text;
                 c.fontSize = text.fontSize * scale.Y * ppu;
+                c.minFontPixels = text.minPixelSize;
                 c.align = text.alignment;
                 c.wrap = text.wrap;
                 c.bold = text.bold;

@@ -8,6 +8,14 @@ public sealed class Text : Graphic
     public TextAlign alignment = TextAlign.Center;
     public bool wrap;
     public bool bold;
+    /// <summary>In a window smaller than the design, the text shrinks no further than this many window pixels high
+    /// (0: it shrinks with the window). It never grows beyond its size at the design's scale.</summary>
+    public float minPixelSize;
 
     public Text() => raycastTarget = false;
+
+    /// <summary>How many window pixels high a text of <paramref name="designPixels"/> is drawn in a window
+    /// <paramref name="windowScale"/> times the design's size.</summary>
+    public static float DrawnPixels(float designPixels, float windowScale, float minPixelSize) =>
+        MathF.Max(designPixels * windowScale, MathF.Min(minPixelSize, designPixels));
 }
