@@ -4,6 +4,7 @@ namespace Obverse.Game.Battle;
 
 // Inside the namespace: Obverse.Game.Cards is also a namespace, and it must not hide the Cards type.
 using Obverse.Game.Cards;
+using Obverse.Game.Content;
 using Obverse.Game.Enemy;
 using Obverse.Game.Enemy.Kinds;
 using Obverse.Game.Shell;
@@ -22,9 +23,6 @@ public sealed class GameController : Component
     public const string EnemyFieldTag = "CardEnemyField";
     public const string EnemyCardFieldTag = "CardInEnemyField";
     public const string UICameraTag = "UICamera";
-
-    private static readonly Color LightLit = new(1f, 0.94509804f, 0.95686275f, 1f);
-    private static readonly Color LightDark = new(0.41960785f, 0.06666667f, 0.20784314f, 1f);
 
     public GameStage gameStage;
     public List<Cards> cardsInHand = new();
@@ -236,7 +234,7 @@ public sealed class GameController : Component
         for (var i = 0; i < 3 && i < getCardSprites.Length; i++)
         {
             var light = getCardSprites[i].GetComponent<SpriteRenderer>();
-            if (light is not null) Tweens.ColourTo(light, GetCardsTimes_Start > i ? LightLit : LightDark, 1f);
+            if (light is not null) Tweens.ColourTo(light, GetCardsTimes_Start > i ? BattleLayout.DrawLights.Lit : BattleLayout.DrawLights.Spent, 1f);
         }
     }
 

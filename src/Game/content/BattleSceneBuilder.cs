@@ -22,13 +22,6 @@ public static class BattleSceneBuilder
     public const int StartBlackCost = 5;
     public const int StartWhiteCost = 5;
 
-    /// <summary>Where the enlarged card stands, in design pixels: right of the board, or left while the pointer is
-    /// on the right half.</summary>
-    private static readonly Vector3 PreviewRight = new(1100, 300, 0);
-    private static readonly Vector3 PreviewLeft = new(180, 300, 0);
-
-    private static readonly Color LightDark = new(0.41960785f, 0.06666667f, 0.20784314f, 1f);
-
     /// <summary>The scene's own enemy script, used when nothing hands one over.</summary>
     public static TextResource? defaultScript;
 
@@ -55,7 +48,7 @@ public static class BattleSceneBuilder
         var uiCamera = ui.AddComponent<Camera>();
         uiCamera.orthographicSize = BattleLayout.CameraSize;
         var view1 = View(cameras.transform, "CVcamera1", new Vector3(0, 0, -10), BattleLayout.CameraSize);
-        var view2 = View(cameras.transform, "CVcamera2", new Vector3(0, 0.55f, -10), 3.1f);
+        var view2 = View(cameras.transform, "CVcamera2", BattleLayout.SkillViewAt, BattleLayout.SkillViewSize);
         view2.SetActive(false);
 
         // Made before the controller, so it hears each click before the controller acts on it.
@@ -68,7 +61,7 @@ public static class BattleSceneBuilder
 
         // The board, in world units. The two rows come last so an attacking row can be lifted over everything.
         var board = Root("Board");
-        Picture(board, "ui/board", new Vector2(12.8f, 7.2f));
+        Picture(board, "ui/board", BattleLayout.ScreenSize);
         var fieldController = board.AddComponent<BattleFieldController>();
 
         var enemyHero = Hero<Enemy>(board.transform, "Enemy", BattleLayout.EnemyHero, "ui/hero_enemy", out var enemyHealth);
@@ -96,11 +89,11 @@ public static class BattleSceneBuilder
                 BattleLayout.FirstDrawLight + new Vector3(i * BattleLayout.DrawLightStep, 0, 0));
             var renderer = light.AddComponent<SpriteRenderer>();
             renderer.sprite = Art("ui/light");
-            renderer.size = new Vector2(0.42f, 0.42f);
-            renderer.color = LightDark;
+            renderer.size = BattleLayout.DrawLights.Size;
+            renderer.color = BattleLayout.DrawLights.Spent;
             drawLights[i] = light;
         }
-        Caption(lights.transform, "Draws", BattleLayout.FirstDrawLight + new Vector3(BattleLayout.DrawLightStep, 0.34f, 0), 0.19f, Palette.Bone2);
+        Caption(lights.transform, "Draws", BattleLayout.DrawLights.Caption, BattleLayout.FirstDrawLight);
 
         var waiting = Node("WaitingAreas", board.transform, Vector3.Zero);
         var enemyRow = Node("EnemyField", board.transform, Vector3.Zero);
@@ -123,19 +116,18 @@ public static class BattleSceneBuilder
 
         // The heads-up layer, in design pixels.
         var hud = Root("HUD");
-        hud.AddComponent<Canvas>().sortingOrder = 10;
+        hud.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Hud;
         CostBar(hud.transform, playerHero);
         var endTurn = TurnDisplay(hud.transform);
         Pace(hud.transform);
-        // The enlarged card is drawn over the hand, whose cards it often stands beside.
         var previewLayer = Root("Preview");
-        previewLayer.AddComponent<Canvas>().sortingOrder = 25;
-        var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight);
+        previewLayer.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Preview;
+        var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", BattleLayout.Preview.Right);
 
         // The hand, drawn by the interface camera.
         var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);
         var handLayer = hand.AddComponent<Canvas>();
-        handLayer.sortingOrder = 20;
+        handLayer.sortingOrder = BattleLayout.Layers.Hand;
         handLayer.camera = uiCamera;
         var layout = hand.AddComponent<CardLayout>();
         layout.s = BattleLayout.HandHalfGap;
@@ -179,8 +171,8 @@ public static class BattleSceneBuilder
         battleUi.white = whiteLibrary;
         battleUi.faces = preview;
         battleUi.cardShow = preview.big;
-        battleUi.rightPlace = PreviewRight;
-        battleUi.leftPlace = PreviewLeft;
+        battleUi.rightPlace = BattleLayout.Preview.Right;
+        battleUi.leftPlace = BattleLayout.Preview.Left;
 
         foreach (var root in roots) root.SetActive(true);
         GuideBuilder.Build(controller);
@@ -208,31 +200,32 @@ public static class BattleSceneBuilder
         return image;
     }
 
-    private static Text Caption(Transform parent, string text, Vector3 at, float fontSize, Color colour, Vector2? size = null, bool bold = false)
+    /// <summary>A label as the layout draws it, its place taken from <paramref name="from"/> when given.</summary>
+    private static Text Caption(Transform parent, string text, BattleLayout.Label style, Vector3 from = default)
     {
-        var go = Node(text.Length > 0 ? text : "Label", parent, at);
+        var go = Node(text.Length > 0 ? text : "Label", parent, from + style.at);
         var label = go.AddComponent<Text>();
         label.text = text;
-        label.fontSize = fontSize;
-        label.color = colour;
-        label.size = size ?? new Vector2(fontSize * 12, fontSize * 1.6f);
-        label.bold = bold;
+        label.fontSize = style.fontSize;
+        label.color = style.colour;
+        label.size = style.size;
+        label.bold = style.bold;
         return label;
     }
 
     /// <summary>A number drawn over a soft dark copy of itself, readable on any ground.</summary>
-    private static Text Counter(Transform parent, string name, Vector3 at, float fontSize, Color colour, float shadowOffset)
+    private static Text Counter(Transform parent, string name, BattleLayout.Counter style, Vector3 from = default)
     {
-        var holder = Node(name, parent, at);
+        var holder = Node(name, parent, from + style.at);
         var shadow = holder.AddComponent<Text>();
-        shadow.fontSize = fontSize;
+        shadow.fontSize = style.fontSize;
         shadow.bold = true;
         shadow.color = Palette.Shadow;
-        shadow.size = new Vector2(fontSize * 3, fontSize * 1.4f);
-        var front = Node(name + "Value", holder.transform, new Vector3(-shadowOffset, shadowOffset, 0)).AddComponent<Text>();
-        front.fontSize = fontSize;
+        shadow.size = new Vector2(style.fontSize * 3, style.fontSize * 1.4f);
+        var front = Node(name + "Value", holder.transform, new Vector3(-style.shadowOffset, style.shadowOffset, 0)).AddComponent<Text>();
+        front.fontSize = style.fontSize;
         front.bold = true;
-        front.color = colour;
+        front.color = style.colour;
         front.size = shadow.size;
         holder.AddComponent<ShadowedNumber>().Bind(shadow, front);
         return front;
@@ -255,8 +248,8 @@ public static class BattleSceneBuilder
         var hero = heroObject.AddComponent<T>();
         hero.health = HeroHealth;
         var face = Node("Portrait", heroObject.transform, Vector3.Zero);
-        Picture(face, portrait, new Vector2(28, 28));
-        health = Counter(heroObject.transform, "Health", new Vector3(0, -17.5f, 0), 7.5f, Palette.Bone, 0.35f);
+        Picture(face, portrait, BattleLayout.Heroes.PortraitSize);
+        health = Counter(heroObject.transform, "Health", BattleLayout.Heroes.Health);
         return hero;
     }
 
@@ -265,8 +258,8 @@ public static class BattleSceneBuilder
         var glow = Node(name + "Light", parent, at);
         var light = glow.AddComponent<SpriteRenderer>();
         light.sprite = Art("ui/light");
-        light.size = new Vector2(1.9f, 2.3f);
-        light.color = Palette.Gold.WithAlpha(0.55f);
+        light.size = BattleLayout.Piles.GlowSize;
+        light.color = BattleLayout.Piles.Glow;
         var pileObject = Node(name, parent, at, BattleLayout.PileScale);
         var picture = pileObject.AddComponent<SpriteRenderer>();
         picture.sprite = Art(art);
@@ -279,7 +272,7 @@ public static class BattleSceneBuilder
         var view = pileObject.AddComponent<PileView>();
         view.pile = library;
         view.picture = picture;
-        count = Counter(parent, name + "Count", at + new Vector3(0, -0.98f, 0), 0.32f, colour == BWEnum.black ? Palette.Crimson : Palette.Bone, 0.02f);
+        count = Counter(parent, name + "Count", colour == BWEnum.black ? BattleLayout.Piles.BlackCount : BattleLayout.Piles.WhiteCount, at);
         return library;
     }
 
@@ -295,11 +288,13 @@ public static class BattleSceneBuilder
         field.battleField = side;
         field.index = BattleLayout.FieldIndex(i);
         field.stateImage_real = Picture(Node("Selected", go.transform, Vector3.Zero), "ui/field_selected", slot);
-        // The ready badge sits above the slot, pointing the way the card would strike; the skill icon to its right.
-        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, 0.58f * slot.Y, 0)), "ui/field_ready",
-            new Vector2(0.19f * slot.Y, 0.19f * slot.Y));
-        field.skillImage = Picture(Node("Skill", go.transform, new Vector3(0.665f * slot.X, 0.35f * slot.Y, 0)), null,
-            new Vector2(0.315f * slot.X, 0.315f * slot.X));
+        var ready = BattleLayout.Fields.ReadySize * slot.Y;
+        field.stateImage_virtual = Picture(Node("Ready", go.transform, new Vector3(0, BattleLayout.Fields.ReadyAbove * slot.Y, 0)), "ui/field_ready",
+            new Vector2(ready, ready));
+        var skillAt = BattleLayout.Fields.SkillAt;
+        var skill = BattleLayout.Fields.SkillSize * slot.X;
+        field.skillImage = Picture(Node("Skill", go.transform, new Vector3(skillAt.X * slot.X, skillAt.Y * slot.Y, 0)), null,
+            new Vector2(skill, skill));
         field.stateImage_real.enabled = false;
         field.stateImage_virtual.enabled = false;
         return field;
@@ -311,8 +306,8 @@ public static class BattleSceneBuilder
         var go = Node("Waiting" + BattleLayout.FieldIndex(i), parent, new Vector3(BattleLayout.FieldX[i], BattleLayout.WaitingY, 0));
         var view = go.AddComponent<WaitingAreaView>();
         view.field = field;
-        view.slot = Picture(go, "ui/waiting_slot", new Vector2(0.4f, 0.56f), Color.white.WithAlpha(0.35f));
-        view.spacing = 0.86f;
+        view.slot = Picture(go, "ui/waiting_slot", BattleLayout.Queues.SlotSize, BattleLayout.Queues.Slot);
+        view.spacing = BattleLayout.Queues.Spacing;
         const int shown = 2;
         view.faces = new Image[shown];
         view.tags = new Image[shown];
@@ -320,69 +315,70 @@ public static class BattleSceneBuilder
         view.hovers = new PlanCardHover[shown];
         for (var k = 0; k < shown; k++)
         {
-            var card = Node("Planned" + BattleLayout.FieldIndex(k), go.transform, new Vector3(0, 0.05f, 0));
-            view.faces[k] = Picture(card, null, new Vector2(0.44f, 0.616f), pickable: true);
+            var card = Node("Planned" + BattleLayout.FieldIndex(k), go.transform, BattleLayout.Queues.CardAt);
+            view.faces[k] = Picture(card, null, BattleLayout.Queues.CardSize, pickable: true);
             view.hovers[k] = card.AddComponent<PlanCardHover>();
-            var tag = Node("Due", card.transform, new Vector3(0, -0.29f, 0));
-            view.tags[k] = Picture(tag, null, new Vector2(0.84f, 0.2f), Palette.Ink2.WithAlpha(0.9f));
-            view.dues[k] = Caption(tag.transform, "", Vector3.Zero, 0.16f, Palette.Bone, new Vector2(0.84f, 0.2f), bold: true);
+            var tag = Node("Due", card.transform, BattleLayout.Queues.DueAt);
+            view.tags[k] = Picture(tag, null, BattleLayout.Queues.DueSize, BattleLayout.Queues.DuePlate);
+            view.dues[k] = Caption(tag.transform, "", BattleLayout.Queues.Due);
         }
-        view.more = Caption(go.transform, "", new Vector3(0.82f, 0.2f, 0), 0.18f, Palette.Bone2, new Vector2(0.4f, 0.26f), bold: true);
+        view.more = Caption(go.transform, "", BattleLayout.Queues.More);
     }
 
     private static void CostBar(Transform hud, Player player)
     {
-        var bar = Node("CostBar", hud, new Vector3(215, 44, 0));
-        Picture(bar, "ui/costbar", new Vector2(360, 44));
+        var bar = Node("CostBar", hud, BattleLayout.CostBar.At);
+        Picture(bar, "ui/costbar", BattleLayout.CostBar.Size);
         var view = bar.AddComponent<CostBarView>();
         view.player = player;
         var slots = new Image[Player.CostSlots];
         var overlays = new Image[Player.CostSlots];
         for (var i = 0; i < slots.Length; i++)
         {
-            var slot = Node("Cost" + NumberText.Of(i), bar.transform, new Vector3(-162 + 36 * i, 0, 0));
+            var slot = Node("Cost" + NumberText.Of(i), bar.transform,
+                new Vector3(BattleLayout.CostBar.FirstTokenX + BattleLayout.CostBar.TokenStep * i, 0, 0));
             // Until the first payment the bar shows the authored pools: black tokens first.
-            slots[i] = Picture(slot, "ui/token_white", new Vector2(28, 28), i < player.cost_B ? Color.black : Color.white);
-            overlays[i] = Picture(Node("Black", slot.transform, Vector3.Zero), "ui/token_black", new Vector2(28, 28),
+            slots[i] = Picture(slot, "ui/token_white", BattleLayout.CostBar.TokenSize, i < player.cost_B ? Color.black : Color.white);
+            overlays[i] = Picture(Node("Black", slot.transform, Vector3.Zero), "ui/token_black", BattleLayout.CostBar.TokenSize,
                 Color.white.WithAlpha(i < player.cost_B ? 1f : 0f));
         }
         player.costImage = slots;
         view.blackTokens = overlays;
-        Picture(Node("BlackPool", bar.transform, new Vector3(-162, 40, 0)), "ui/token_black", new Vector2(24, 24));
-        view.blackCount = Caption(bar.transform, "", new Vector3(-126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
-        Picture(Node("WhitePool", bar.transform, new Vector3(162, 40, 0)), "ui/token_white", new Vector2(24, 24));
-        view.whiteCount = Caption(bar.transform, "", new Vector3(126, 40, 0), 24, Palette.Bone, new Vector2(50, 30), bold: true);
-        Caption(bar.transform, "Cost", new Vector3(0, 40, 0), 19, Palette.Bone2, new Vector2(120, 28));
+        Picture(Node("BlackPool", bar.transform, BattleLayout.CostBar.BlackPool), "ui/token_black", BattleLayout.CostBar.PoolIconSize);
+        view.blackCount = Caption(bar.transform, "", BattleLayout.CostBar.BlackCount);
+        Picture(Node("WhitePool", bar.transform, BattleLayout.CostBar.WhitePool), "ui/token_white", BattleLayout.CostBar.PoolIconSize);
+        view.whiteCount = Caption(bar.transform, "", BattleLayout.CostBar.WhiteCount);
+        Caption(bar.transform, "Cost", BattleLayout.CostBar.Caption);
     }
 
     private static ChangeTurnButton TurnDisplay(Transform hud)
     {
-        var banner = Node("TurnBanner", hud, new Vector3(1125, 628, 0));
+        var banner = Node("TurnBanner", hud, BattleLayout.Turn.BannerAt);
         var view = banner.AddComponent<TurnBanner>();
         view.playerPlate = Art("ui/turn_player")!;
         view.enemyPlate = Art("ui/turn_enemy")!;
-        view.plate = Picture(banner, "ui/turn_player", new Vector2(214, 62));
-        view.title = Caption(banner.transform, "", Vector3.Zero, 19, Palette.Bone, new Vector2(180, 30), bold: true);
+        view.plate = Picture(banner, "ui/turn_player", BattleLayout.Turn.PlateSize);
+        view.title = Caption(banner.transform, "", BattleLayout.Turn.Title);
 
-        var button = Node("EndTurnButton", hud, new Vector3(1125, 538, 0));
-        var image = Picture(button, "ui/button", new Vector2(200, 65), pickable: true);
+        var button = Node("EndTurnButton", hud, BattleLayout.Turn.EndTurnAt);
+        var image = Picture(button, "ui/button", BattleLayout.Turn.EndTurnSize, pickable: true);
         var changeTurn = button.AddComponent<ChangeTurnButton>();
         button.AddComponent<Button>().onClick = changeTurn.ChangeStage;
         button.AddComponent<ClickRefusal>().target = ClickRefusal.Target.EndTurn;
         view.endTurnButton = image;
-        view.endTurnLabel = Caption(button.transform, "End turn", Vector3.Zero, 22, Palette.Bone, new Vector2(170, 30), bold: true);
-        view.hint = Caption(hud, "", new Vector3(640, 228, 0), 18, Palette.Bone2, new Vector2(760, 26));
+        view.endTurnLabel = Caption(button.transform, "End turn", BattleLayout.Turn.EndTurn);
+        view.hint = Caption(hud, "", BattleLayout.Turn.Hint);
         return changeTurn;
     }
 
     /// <summary>Floating numbers, death flips and buff badges, over the board and under the heads-up layer.</summary>
     private static void Feedback(GameObject root, BattleField[] enemyFields, BattleField[] playerFields)
     {
-        root.AddComponent<Canvas>().sortingOrder = 5;
+        root.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Feedback;
         var feedback = root.AddComponent<BattleFeedback>();
         feedback.fields = [.. playerFields, .. enemyFields];
         feedback.cardSize = BattleLayout.CardSize * BattleLayout.FieldScale;
-        feedback.heroSize = new Vector2(28, 28) * BattleLayout.HeroScale;
+        feedback.heroSize = BattleLayout.Heroes.PortraitSize * BattleLayout.HeroScale;
         feedback.toWaitingArea = new Vector3(0, BattleLayout.WaitingY - BattleLayout.EnemyRowY, 0);
 
         foreach (var field in feedback.fields)
@@ -390,14 +386,14 @@ public static class BattleSceneBuilder
             var go = Node("Badges" + field.name, root.transform, Vector3.Zero);
             var badges = go.AddComponent<BuffBadges>();
             badges.field = field;
-            badges.above = 0.42f;
+            badges.above = BattleLayout.Feedback.BadgesAbove;
             badges.plates = new Image[2];
             badges.labels = new Text[2];
             for (var i = 0; i < badges.plates.Length; i++)
             {
                 var pill = Node("Badge", go.transform, Vector3.Zero);
-                badges.plates[i] = Picture(pill, null, new Vector2(96, 24), Palette.Ink2.WithAlpha(0.88f));
-                badges.labels[i] = Caption(pill.transform, "", Vector3.Zero, 18, Palette.Gold, new Vector2(94, 22), bold: true);
+                badges.plates[i] = Picture(pill, null, BattleLayout.Feedback.BadgeSize, BattleLayout.Feedback.Badge);
+                badges.labels[i] = Caption(pill.transform, "", BattleLayout.Feedback.BadgeText);
             }
         }
 
@@ -416,22 +412,20 @@ public static class BattleSceneBuilder
             var go = Node("FloatingNumber", root.transform, Vector3.Zero);
             var number = go.AddComponent<FloatingNumber>();
             number.flash = Picture(go, "ui/light", Vector2.One, Color.white.WithAlpha(0f));
-            number.plate = Picture(Node("Plate", go.transform, Vector3.Zero), "ui/light", new Vector2(130, 96), Palette.Ink.WithAlpha(0f));
-            number.shadow = Caption(go.transform, "", Vector3.Zero, 42, Palette.Shadow, new Vector2(120, 50), bold: true);
-            number.front = Caption(go.transform, "", Vector3.Zero, 42, Palette.Crimson, new Vector2(120, 50), bold: true);
-            number.shadow.color = Palette.Shadow.WithAlpha(0f);
-            number.front.color = Palette.Crimson.WithAlpha(0f);
+            number.plate = Picture(Node("Plate", go.transform, Vector3.Zero), "ui/light", BattleLayout.Feedback.NumberPlateSize, Palette.Ink.WithAlpha(0f));
+            // Both start unseen; a hit gives each its ink.
+            number.shadow = Caption(go.transform, "", BattleLayout.Feedback.Number with { colour = Palette.Shadow.WithAlpha(0f) });
+            number.front = Caption(go.transform, "", BattleLayout.Feedback.Number with { colour = BattleLayout.Feedback.Number.colour.WithAlpha(0f) });
             feedback.numbers[i] = number;
         }
     }
 
-    /// <summary>The switch of the enemy's pace, in the corner the cost bar leaves free.</summary>
     private static void Pace(Transform hud)
     {
-        var go = Node("PaceButton", hud, new Vector3(1150, 44, 0));
+        var go = Node("PaceButton", hud, BattleLayout.Pace.At);
         var pace = go.AddComponent<BattlePace>();
-        pace.button = Picture(go, "ui/button", new Vector2(200, 50), pickable: true);
-        pace.label = Caption(go.transform, "", Vector3.Zero, 18, Palette.Bone, new Vector2(180, 26), bold: true);
+        pace.button = Picture(go, "ui/button", BattleLayout.Pace.Size, pickable: true);
+        pace.label = Caption(go.transform, "", BattleLayout.Pace.Caption);
         var press = go.AddComponent<RepeatButton>();
         press.interval = 0.25f;
         press.onPress = pace.Hold;
@@ -441,47 +435,46 @@ public static class BattleSceneBuilder
     /// <summary>The note that says why an action was turned down, over everything but the end panel.</summary>
     private static RefusalNote Note(GameObject root)
     {
-        root.AddComponent<Canvas>().sortingOrder = 30;
+        root.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Notes;
         var plate = Node("NotePlate", root.transform, Vector3.Zero);
         var note = plate.AddComponent<RefusalNote>();
-        note.plate = Picture(plate, null, new Vector2(300, 38), Palette.Ink2);
-        note.label = Caption(plate.transform, "", Vector3.Zero, 20, Palette.Bone, new Vector2(300, 28), bold: true);
+        note.plate = Picture(plate, null, BattleLayout.Note.PlateSize, BattleLayout.Note.Plate);
+        note.label = Caption(plate.transform, "", BattleLayout.Note.Text);
         return note;
     }
 
     private static void EndPanel(Camera uiCamera, GameObject root, out GameObject showGoel)
     {
         var layer = root.AddComponent<Canvas>();
-        layer.sortingOrder = 40;
+        layer.sortingOrder = BattleLayout.Layers.EndPanel;
         layer.camera = uiCamera;
-        var backdrop = Picture(root, null, new Vector2(12.8f, 7.2f), Palette.Ink.WithAlpha(0.78f), pickable: true);
+        var backdrop = Picture(root, null, BattleLayout.ScreenSize, BattleLayout.EndPanel.Backdrop, pickable: true);
         backdrop.enabled = false;
         var panel = root.AddComponent<EndGamePanel>();
-        panel.victoryBesideFail = new Vector3(-3.3f, 2.2f, 0);
-        panel.failBesideVictory = new Vector3(3.3f, 2.2f, 0);
+        panel.victoryBesideFail = BattleLayout.EndPanel.VictoryBesideDefeat;
+        panel.failBesideVictory = BattleLayout.EndPanel.DefeatBesideVictory;
 
-        var victory = Node("VectoryPanel", root.transform, new Vector3(0, 2.2f, 0));
-        panel.VectoryPanel = Picture(victory, "ui/victory", new Vector2(5.2f, 2f));
-        Caption(victory.transform, "Victory", new Vector3(0, -0.22f, 0), 0.36f, Palette.Bone, new Vector2(3f, 0.5f), bold: true);
-        Caption(victory.transform, "The card joins your deck", new Vector3(0, -3.93f, 0), 0.19f, Palette.Bone2, new Vector2(4f, 0.3f));
-        EndButton(victory.transform, "Continue", new Vector3(0, -4.55f, 0)).onClick = victory.AddComponent<EndGameButton>().WinGame;
+        var victory = Node("VectoryPanel", root.transform, BattleLayout.EndPanel.VictoryAt);
+        panel.VectoryPanel = Picture(victory, "ui/victory", BattleLayout.EndPanel.PanelSize);
+        Caption(victory.transform, "Victory", BattleLayout.EndPanel.VictoryTitle);
+        Caption(victory.transform, "The card joins your deck", BattleLayout.EndPanel.RewardNote);
+        EndButton(victory.transform, "Continue", BattleLayout.EndPanel.ContinueAt).onClick = victory.AddComponent<EndGameButton>().WinGame;
         victory.SetActive(false);
 
-        var defeat = Node("FailPanel", root.transform, new Vector3(0, 0.8f, 0));
-        panel.FailPanel = Picture(defeat, "ui/defeat", new Vector2(5.2f, 2f));
-        Caption(defeat.transform, "Defeat", new Vector3(0, -0.22f, 0), 0.36f, Palette.Bone2, new Vector2(3f, 0.5f), bold: true);
-        EndButton(defeat.transform, "Restart", new Vector3(0, -1.55f, 0)).onClick = defeat.AddComponent<EndGameButton>().ReStartGame;
+        var defeat = Node("FailPanel", root.transform, BattleLayout.EndPanel.DefeatAt);
+        panel.FailPanel = Picture(defeat, "ui/defeat", BattleLayout.EndPanel.PanelSize);
+        Caption(defeat.transform, "Defeat", BattleLayout.EndPanel.DefeatTitle);
+        EndButton(defeat.transform, "Restart", BattleLayout.EndPanel.RestartAt).onClick = defeat.AddComponent<EndGameButton>().ReStartGame;
         defeat.SetActive(false);
 
-        // The reward card appears at the middle of the screen and grows to 40 times this parent's scale: 200 pixels.
-        showGoel = Node("ShowGoel", root.transform, Vector3.Zero, 2f / (40f * BattleLayout.CardSize.X));
+        showGoel = Node("ShowGoel", root.transform, Vector3.Zero, BattleLayout.EndPanel.RewardScale);
     }
 
     private static Button EndButton(Transform parent, string text, Vector3 at)
     {
         var go = Node(text + "Button", parent, at);
-        Picture(go, "ui/button", new Vector2(2.2f, 0.71f), pickable: true);
-        Caption(go.transform, text, Vector3.Zero, 0.26f, Palette.Bone, new Vector2(2f, 0.4f), bold: true);
+        Picture(go, "ui/button", BattleLayout.EndPanel.ButtonSize, pickable: true);
+        Caption(go.transform, text, BattleLayout.EndPanel.Button);
         return go.AddComponent<Button>();
     }
 }
