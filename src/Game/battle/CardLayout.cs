@@ -11,14 +11,14 @@ public sealed class CardLayout : Component
 {
     private const float HandY = -0.3f;
     private const float HandZ = 1f;
-    private const float FanFirst = 1.8325958f;
-    private const float FanLast = 1.308997f;
 
     private readonly List<Transform> _mCardList = new();
     private readonly List<Vector3> _mTargetPosition = new();
     private readonly List<Quaternion> _mTargetRotation = new();
     public float s;
     public float radius = 2;
+    /// <summary>How far the fan's end cards stand and lean from upright, in degrees, one each side.</summary>
+    public float fanDegrees = 15f;
     public float moveTime;
     /// <summary>How far the card under the pointer rises, upright, above its place in the hand.</summary>
     public float hoverLift;
@@ -73,9 +73,9 @@ public sealed class CardLayout : Component
         for (var i = 0; i < n; i++)
         {
             var f = (float)i / (n - 1);
-            var a = FanFirst + (FanLast - FanFirst) * f;
+            var degrees = fanDegrees - 2 * fanDegrees * f;
+            var a = (90f + degrees) * MathF.PI / 180f;
             var position = new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius - radius + HandY, HandZ);
-            var degrees = 15f + (-15f - 15f) * f;
             AddTarget(position, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f));
         }
     }

@@ -60,8 +60,11 @@ public static class BattleLayout
     /// <summary>Half the gap between neighbouring cards in a hand of up to three, in the hand's units.</summary>
     public const float HandHalfGap = 4.4f;
     /// <summary>The radius of the hand's fan, in the hand's units (about five card widths): a fan of ten still leaves
-    /// 40 pixels of every card to the right of the one above it, where its cost and colour show.</summary>
+    /// 38 pixels of every card to the right of the one above it, where its cost and colour show.</summary>
     public const float HandRadius = 40f;
+    /// <summary>How far the fan's end cards stand and lean from upright: the leftmost, raised or not, stays clear of
+    /// the cost bar.</summary>
+    public const float HandFanDegrees = 14f;
     /// <summary>How far the card under the pointer rises out of the fan, in the hand's units (24 pixels).</summary>
     public const float HandHoverLift = 1.4f;
 

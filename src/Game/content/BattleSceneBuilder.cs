@@ -132,6 +132,7 @@ public static class BattleSceneBuilder
         var layout = hand.AddComponent<CardLayout>();
         layout.s = BattleLayout.HandHalfGap;
         layout.radius = BattleLayout.HandRadius;
+        layout.fanDegrees = BattleLayout.HandFanDegrees;
         layout.hoverLift = BattleLayout.HandHoverLift;
 
         var note = Note(Root("Notes"));

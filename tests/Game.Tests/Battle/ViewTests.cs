@@ -33,10 +33,13 @@ public class ViewTests
         b.ClickPile(b.Black);
         b.Host.RunSeconds(1.5f);
         var hand = b.Controller.cardsInHand.Select(c => c.transform).ToArray();
-        Assert.Equal([15f, 5f, -5f, -15f], hand.Select(t => Degrees(t.localRotation)), (x, y) => MathF.Abs(x - y) < 0.2f);
+        // The end cards lean out by the fan's spread and stand that far round its circle; the middle ones share it evenly.
+        var spread = CardLayout.instance.fanDegrees;
+        Assert.Equal([spread, spread / 3, -spread / 3, -spread], hand.Select(t => Degrees(t.localRotation)), (x, y) => MathF.Abs(x - y) < 0.2f);
         var r = CardLayout.instance.radius;
-        Assert.Equal(MathF.Cos(105 * MathF.PI / 180) * r, hand[0].localPosition.X, 0.01f);
-        Assert.Equal(MathF.Sin(105 * MathF.PI / 180) * r - r - 0.3f, hand[0].localPosition.Y, 0.01f);
+        var first = (90 + spread) * MathF.PI / 180;
+        Assert.Equal(MathF.Cos(first) * r, hand[0].localPosition.X, 0.01f);
+        Assert.Equal(MathF.Sin(first) * r - r - 0.3f, hand[0].localPosition.Y, 0.01f);
         Assert.True(hand[0].localPosition.Y < hand[1].localPosition.Y);
     }
 

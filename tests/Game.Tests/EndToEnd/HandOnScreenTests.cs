@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Obverse.Game.Tests.EndToEnd;
 
+using Obverse.Game.Battle;
 using Obverse.Game.Content;
 using Obverse.Game.Shell;
 using Obverse.Game.Sim;
@@ -11,6 +12,20 @@ using Obverse.Platform;
 
 public class HandOnScreenTests
 {
+    /// <summary>The real battle with the start deck and no enemy, after the opening draws and then the given turns of
+    /// two draws each, the hand settled; the first battle's guide is put away, so its page covers nothing.</summary>
+    private static BattleScenario HandAfter(int turnsPassed)
+    {
+        var b = new BattleScenario();
+        b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
+        b.DrawAll();
+        for (var i = 0; i < turnsPassed; i++) b.NextTurn();
+        b.host.RunSeconds(1f);
+        GameObject.FindComponent<GuideController>()?.Dismiss();
+        b.host.Step();
+        return b;
+    }
+
     /// <summary>The start deck with no enemy: the opening draws, then two more a turn, give a row of three and fans
     /// of five and seven. The fan's end cards sit lowest and lean out, so their corner numbers are the first to leave
     /// the screen.</summary>
@@ -21,18 +36,10 @@ public class HandOnScreenTests
     [InlineData(4, 10)]
     public void EveryNumberOnAHandCardIsWhollyOnScreenAndEveryCostShows(int turnsPassed, int handSize)
     {
-        using var b = new BattleScenario();
-        b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
-        b.DrawAll();
-        for (var i = 0; i < turnsPassed; i++) b.NextTurn();
-        b.host.RunSeconds(1f);
-
+        using var b = HandAfter(turnsPassed);
         var hand = BattleScreen.Find()!.Hand();
         Assert.Equal(handSize, hand.Count);
         // Each card lies under the one before it in the fan; its cost, in the corner left free, is its own to show.
-        // (The first battle's guide is put away, so its page covers nothing.)
-        GameObject.FindComponent<GuideController>()?.Dismiss();
-        b.host.Step();
         foreach (var seen in hand)
         {
             var cost = seen.card.GetComponent<CardCostPip>()!.label.transform.position;
@@ -50,5 +57,25 @@ public class HandOnScreenTests
                     $"{seen.card.name}'s {label.gameObject.name} reaches {p}");
             }
         }
+    }
+
+    /// <summary>A full hand lies clear of the cost bar and its pool counts, both fanned and with each card in turn
+    /// raised under the pointer (upright, so its corners swing out).</summary>
+    [Fact]
+    public void NoCardOfAFullHandTouchesTheCostBar()
+    {
+        using var b = HandAfter(4);
+        var hand = BattleScreen.Find()!.Hand();
+        Assert.Equal(10, hand.Count);
+        var bar = GameObject.FindComponent<CostBarView>()!.transform;
+        var touching = new List<string>();
+        foreach (var seen in hand) touching.AddRange(ScreenQuads.Overlaps(b.host.Engine.DrawList, seen.card.transform, bar));
+        foreach (var seen in hand)
+        {
+            b.host.MoveTo(b.PointOnTopOf(seen.card));
+            b.host.RunSeconds(1f);
+            touching.AddRange(ScreenQuads.Overlaps(b.host.Engine.DrawList, seen.card.transform, bar));
+        }
+        Assert.Empty(touching);
     }
 }
