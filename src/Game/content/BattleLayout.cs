@@ -168,10 +168,11 @@ public static class BattleLayout
         public static readonly Label Hint = new(new Vector3(640, 228, 0), 18, new Vector2(760, 26), Palette.Bone2, bold: false);
     }
 
-    /// <summary>The switch of the enemy's pace, in the corner the cost bar leaves free, in design pixels.</summary>
+    /// <summary>The switch of the enemy's pace, above the enemy's portrait, where no guide page comes, in design
+    /// pixels.</summary>
     public static class Pace
     {
-        public static readonly Vector3 At = new(1150, 44, 0);
+        public static readonly Vector3 At = new(150, 672, 0);
         public static readonly Vector2 Size = new(200, 50);
         public static readonly Label Caption = new(Vector3.Zero, 18, new Vector2(180, 26), Palette.Bone);
     }

@@ -256,6 +256,32 @@ public sealed class GuideTests
         Assert.Empty(covered);
     }
 
+    /// <summary>While any page is up, the board's own buttons are still there to click, each to its edges.</summary>
+    [Fact]
+    public void NoPageCoversAButtonOfTheBoard()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        var buttons = new Transform[]
+        {
+            GameObject.FindComponent<BattlePace>()!.transform,
+            GameObject.FindComponent<ChangeTurnButton>()!.transform,
+        };
+        var covered = new List<string>();
+        for (var k = 0; k < Guide.GuideStates.Length; k++)
+        {
+            Guide.guideStage = (GuideStage)k;
+            b.Host.RunSeconds(0.5f);
+            foreach (var button in buttons)
+            {
+                var (min, max) = ScreenQuads.Bounds(b.Host.Engine.DrawList, button);
+                foreach (var at in new[] { (min + max) / 2, min + Vector2.One, max - Vector2.One, new Vector2(min.X + 1, max.Y - 1), new Vector2(max.X - 1, min.Y + 1) })
+                    if (b.Host.Engine.DrawList.Pick(at) != button.gameObject) covered.Add($"page {k}: {button.name} at {at}");
+            }
+        }
+        Assert.Empty(covered);
+    }
+
     [Fact]
     public void TheQueuePageFramesEveryQueueWhetherCardsWaitThereOrNot()
     {
