@@ -14,6 +14,13 @@ public static class PausePanelBuilder
 {
     public const int SortingOrder = 60;
 
+    private const float Height = 5.2f;
+    private const float PanelWidth = 4.6f;
+    private const float KeysWidth = 2.7f;
+    private const float KeysGap = 0.1f;
+    /// <summary>The panel and the key plate beside it stand as one piece, centred where the scene puts the panel.</summary>
+    private const float PanelX = -(KeysGap + KeysWidth) / 2;
+    private const float KeysX = PanelX + PanelWidth / 2 + KeysGap + KeysWidth / 2;
     private static readonly Vector2 ButtonSize = new(2.3f, 0.62f);
     private static readonly Vector2 ConfirmSize = new(1.95f, 0.54f);
 
@@ -27,12 +34,12 @@ public static class PausePanelBuilder
         panel.pointerCatcher = ScreenParts.Node("PointerCatcher", root.transform, Vector3.Zero);
         ScreenParts.Picture(panel.pointerCatcher, null, new Vector2(40f, 40f), Color.clear, pickable: true);
         panel.pointerCatcher.SetActive(false);
-        var plate = ScreenParts.Node("Plate", root.transform, Vector3.Zero);
-        ScreenParts.Picture(plate, "ui/panel", new Vector2(4.6f, 5.2f), pickable: true);
-        ScreenParts.Label(root.transform, "Title", "Paused", new Vector3(0, 2.13f, 0), 0.34f, Palette.Bone, 3f, bold: true);
+        var plate = ScreenParts.Node("Plate", root.transform, new Vector3(PanelX, 0, 0));
+        ScreenParts.Picture(plate, "ui/panel", new Vector2(PanelWidth, Height), pickable: true);
+        ScreenParts.Label(root.transform, "Title", "Paused", new Vector3(PanelX, 2.13f, 0), 0.34f, Palette.Bone, 3f, bold: true);
 
         // The actions sit on a child of the moving part, as the panel's buttons do.
-        var actions = ScreenParts.Node("Actions", root.transform, Vector3.Zero);
+        var actions = ScreenParts.Node("Actions", root.transform, new Vector3(PanelX, 0, 0));
         var coperate = actions.AddComponent<ESCPanelCoperate>();
         panel.actions = coperate;
         Switch(actions.transform, "Music", new Vector3(0, 1.25f, 0)).onValueChanged = coperate.GetMainValumeChange;
@@ -72,8 +79,8 @@ public static class PausePanelBuilder
     /// <summary>The battle's keys, on a plate beside the panel.</summary>
     private static void Keys(Transform root)
     {
-        var plate = ScreenParts.Node("Keys", root, new Vector3(3.75f, 0, 0));
-        ScreenParts.Picture(plate, "ui/panel", new Vector2(2.7f, 5.2f));
+        var plate = ScreenParts.Node("Keys", root, new Vector3(KeysX, 0, 0));
+        ScreenParts.Picture(plate, "ui/panel", new Vector2(KeysWidth, Height));
         ScreenParts.Label(plate.transform, "Title", "Keys in a battle", new Vector3(0, 2.05f, 0), 0.24f, Palette.Bone, 2.4f, bold: true);
         for (var i = 0; i < s_battleKeys.Length; i++)
         {

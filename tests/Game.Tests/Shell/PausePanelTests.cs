@@ -97,6 +97,28 @@ public class PausePanelTests
         Assert.Empty(run.Host.Errors);
     }
 
+    /// <summary>The panel and its key plate stand as one piece in the middle of the screen, on the map and in a battle.</summary>
+    [Fact]
+    public void ThePanelWithItsKeysIsCentredOnTheScreen()
+    {
+        using var run = new RunFixture([Pawn, Glass]);
+        run.ToMap();
+        var middles = new List<System.Numerics.Vector2>();
+        for (var scene = 0; scene < 2; scene++)
+        {
+            run.Host.Press(Key.Escape);
+            run.Host.RunSeconds(1.1f);
+            var (min, max) = ScreenQuads.Bounds(run.Host.Engine.DrawList, ESCPanelController.instance.transform);
+            middles.Add((min + max) / 2);
+            run.Host.Press(Key.Escape);
+            run.Host.RunSeconds(1.1f);
+            run.ClickEvent(1);
+            run.Host.Step();
+        }
+        Assert.Equal(SceneController.BattleScene, run.Scene);
+        foreach (var middle in middles) Assert.Equal(Engine.ScreenSize.X / 2, middle.X, 0.5f);
+    }
+
     [Fact]
     public void TheSwitchesFlipTheMuteFlagsAndTheFlagsOutliveASceneLoad()
     {
