@@ -17,7 +17,8 @@ public sealed class FrameChecks
     /// <summary>Game seconds the enemy's turn may take before it counts as never ending.</summary>
     public float enemyTurnBound = 60f;
 
-    private readonly HashSet<Cards> _placed = new();
+    // Cards are told apart by who they are, the cheapest way a set can.
+    private readonly HashSet<Cards> _placed = new(ReferenceEqualityComparer.Instance);
     private GameController? _battle;
     private int _poolTotal;
     private GameStage _stage;

@@ -13,7 +13,6 @@ public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private readonly List<Canvas> _layers = new();
-    private readonly List<Graphic> _graphics = new();
     // Cameras do not move while the list is built: each one's place is asked once.
     private Camera? _camera;
     private Vector3 _cameraPosition;
@@ -167,24 +166,31 @@ public sealed class DrawList
 
     private static void Keep(ref Placed p, in Placement now)
     {
-        if (p.valid && SameBits(p.placement, now)) return;
+        if (p.valid && SameBytes(p.placement, now)) return;
         p.placement = now;
         p.valid = true;
         p.version++;
     }
 
-    /// <summary>Equal to the bit: a zero's sign and a NaN count, as they would in what is reckoned from them.</summary>
-    private static bool SameBits<T>(in T a, in T b) where T : unmanaged =>
+    // Equal to the bit: a zero's sign and a NaN count, as they would in what is reckoned from them.
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(in Vector3 a, in Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+    private static bool SameBits(in Quaternion a, in Quaternion b) =>
+        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
+
+    private static bool SameBytes<T>(in T a, in T b) where T : unmanaged =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot, in Placement at)
     {
         if (!go.activeSelf) return;
-        // One look at the components finds the first layer, pick group and row layout, and the graphics in order.
+        // One look at the components finds the first layer, pick group and row layout, and whether any is a graphic.
         Canvas? canvas = null;
         PickGroup? group = null;
         HorizontalLayout? layout = null;
-        _graphics.Clear();
+        var graphics = false;
         var components = go.components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -192,7 +198,7 @@ public sealed class DrawList
             if (c.destroyed) continue;
             switch (c)
             {
-                case Graphic g: _graphics.Add(g); break;
+                case Graphic: graphics = true; break;
                 case Canvas cv: canvas ??= cv; break;
                 case PickGroup pg: group ??= pg; break;
                 case HorizontalLayout hl: layout ??= hl; break;
@@ -203,11 +209,8 @@ public sealed class DrawList
         if (group is { enabled: true, blocksRaycasts: false }) pickable = false;
         if (layout is not null && layout.enabled) layout.Arrange();
 
-        for (var i = 0; i < _graphics.Count; i++)
-        {
-            var g = _graphics[i];
-            if (g.enabled) Emit(g, camera, pickable, in at);
-        }
+        for (var i = 0; graphics && i < components.Count; i++)
+            if (components[i] is Graphic { destroyed: false, enabled: true } g) Emit(g, camera, pickable, in at);
         var children = go.transform.children;
         var left = go.transform.activeChildren;
         for (var i = 0; left > 0 && i < children.Count; i++)
