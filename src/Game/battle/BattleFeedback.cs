@@ -8,7 +8,8 @@ using Obverse.Platform;
 
 /// <summary>
 /// Shows every change of health on the board as it happens: a floating −N or +N over a flash at the card or hero,
-/// and a card that died turning over to its new colour and leaving for where it went. It watches the fields and
+/// and a card that died turning over to its new colour and leaving for where it went. A card's attack that changes
+/// while it stands (a buff, a Qilin's call) rises as "+N attack" from its attack number. It watches the fields and
 /// heroes from frame to frame, so it needs no word from the rules; its numbers and flips come from fixed pools.
 /// </summary>
 public sealed class BattleFeedback : Component
@@ -17,8 +18,14 @@ public sealed class BattleFeedback : Component
     private static readonly Color Heal = Palette.Gold;
     private static readonly Color DamageFlash = new(1f, 0.35f, 0.4f, 0.75f);
     private static readonly Color HealFlash = new(1f, 0.9f, 0.6f, 0.6f);
-    private static readonly string[] s_minus = Signed('\u2212');
-    private static readonly string[] s_plus = Signed('+');
+    private static readonly Color AttackUp = Palette.Mint;
+    private static readonly Color AttackDown = Palette.Bone2;
+    private const float HealthSize = 42f;
+    private const float AttackSize = 26f;
+    private static readonly string[] s_minus = Signed('\u2212', "");
+    private static readonly string[] s_plus = Signed('+', "");
+    private static readonly string[] s_attackMinus = Signed('\u2212', " attack");
+    private static readonly string[] s_attackPlus = Signed('+', " attack");
 
     public BattleField[] fields = [];
     public FloatingNumber[] numbers = [];
@@ -31,6 +38,7 @@ public sealed class BattleFeedback : Component
 
     private Cards?[] _seen = [];
     private int[] _seenHealth = [];
+    private int[] _seenAttack = [];
     private int _playerHealth;
     private int _enemyHealth;
     private bool _started;
@@ -39,6 +47,7 @@ public sealed class BattleFeedback : Component
     {
         _seen = new Cards?[fields.Length];
         _seenHealth = new int[fields.Length];
+        _seenAttack = new int[fields.Length];
     }
 
     protected override void Update()
@@ -67,6 +76,7 @@ public sealed class BattleFeedback : Component
         if (seen is not null && seen == card)
         {
             if (card!.healthPoints != _seenHealth[i]) Number(card.healthPoints - _seenHealth[i], field.transform.position, cardSize, camera);
+            if (card.attackPoints != _seenAttack[i]) AttackNumber(card.attackPoints - _seenAttack[i], field.transform.position, camera);
         }
         else if (seen is not null)
         {
@@ -76,6 +86,7 @@ public sealed class BattleFeedback : Component
         }
         _seen[i] = card;
         _seenHealth[i] = card?.healthPoints ?? 0;
+        _seenAttack[i] = card?.attackPoints ?? 0;
     }
 
     private int Hero(Player hero, int seen, Camera camera)
@@ -90,7 +101,18 @@ public sealed class BattleFeedback : Component
         var texts = change < 0 ? s_minus : s_plus;
         var amount = Math.Min(Math.Abs(change), texts.Length - 1);
         number.Show(texts[amount], change < 0 ? Damage : Heal, camera.WorldToScreenPoint(world),
-            size * camera.PixelsPerUnit, change < 0 ? DamageFlash : HealFlash);
+            size * camera.PixelsPerUnit, change < 0 ? DamageFlash : HealFlash, HealthSize);
+    }
+
+    /// <summary>A change of attack rises from the card's attack number, without the flash of a blow.</summary>
+    private void AttackNumber(int change, Vector3 field, Camera camera)
+    {
+        var number = Idle(numbers) ?? numbers[0];
+        var texts = change < 0 ? s_attackMinus : s_attackPlus;
+        var amount = Math.Min(Math.Abs(change), texts.Length - 1);
+        var corner = field + new Vector3(CardFaceLabels.Attack.x * cardSize.X, CardFaceLabels.Attack.y * cardSize.Y, 0);
+        number.Show(texts[amount], change < 0 ? AttackDown : AttackUp, camera.WorldToScreenPoint(corner),
+            Vector2.Zero, Color.clear, AttackSize);
     }
 
     private void Flip(Cards card, BattleField field, Camera camera)
@@ -112,10 +134,10 @@ public sealed class BattleFeedback : Component
         return null;
     }
 
-    private static string[] Signed(char sign)
+    private static string[] Signed(char sign, string what)
     {
         var texts = new string[100];
-        for (var i = 0; i < texts.Length; i++) texts[i] = sign + NumberText.Of(i);
+        for (var i = 0; i < texts.Length; i++) texts[i] = sign + NumberText.Of(i) + what;
         return texts;
     }
 }

@@ -5,8 +5,8 @@ namespace Obverse.Game.Battle;
 using Obverse.Platform;
 
 /// <summary>
-/// A change of health made visible: the number (−N or +N) rises from the card or hero and fades, over a short flash
-/// of light on it. One of a pool; it lies idle, drawn at no alpha, until it is shown again.
+/// A change made visible: the number (−N or +N) rises from the card or hero and fades, over a short flash of light on
+/// it for a change of health. One of a pool; it lies idle, drawn at no alpha, until it is shown again.
 /// </summary>
 public sealed class FloatingNumber : Component
 {
@@ -27,10 +27,12 @@ public sealed class FloatingNumber : Component
 
     public bool idle => _age >= Seconds;
 
-    public void Show(string text, Color colour, Vector2 at, Vector2 flashSize, Color flashColour)
+    public void Show(string text, Color colour, Vector2 at, Vector2 flashSize, Color flashColour, float fontSize)
     {
         front.text = text;
         shadow.text = text;
+        front.fontSize = fontSize;
+        shadow.fontSize = fontSize;
         front.color = colour;
         flash.size = flashSize;
         _flashColour = flashColour;

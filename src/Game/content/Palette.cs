@@ -14,5 +14,7 @@ public static class Palette
     public static readonly Color Bone2 = Color.FromBytes(0xD9, 0xCF, 0xAE);
     public static readonly Color Gold = Color.FromBytes(0xC9, 0xA4, 0x5C);
     public static readonly Color Teal = Color.FromBytes(0x3F, 0x7F, 0x7A);
+    /// <summary>Teal light enough to read on a face of either colour: an attack raised.</summary>
+    public static readonly Color Mint = Color.FromBytes(0x9A, 0xE3, 0xD6);
     public static readonly Color Shadow = new(0.03f, 0.02f, 0.04f, 0.85f);
 }
