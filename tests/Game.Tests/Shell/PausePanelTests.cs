@@ -72,6 +72,7 @@ public class PausePanelTests
         Assert.True(ESCPanelController.isOn);
         Assert.False(MapController.instance.cardBag.activeSelf);
         Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
+        AllOfTheScreenIsThePanels();
 
         run.Host.Press(Key.Escape);
         run.Host.RunSeconds(1.1f);
@@ -81,6 +82,7 @@ public class PausePanelTests
 
         run.Host.Press(Key.Escape);
         run.Host.RunSeconds(1.1f);
+        AllOfTheScreenIsThePanels();
         var gc = GameController.instance;
         var pile = Camera.main!.WorldToScreenPoint(gc.blackLibrary.transform.position);
         run.Host.Click(pile);
@@ -117,6 +119,17 @@ public class PausePanelTests
         }
         Assert.Equal(SceneController.BattleScene, run.Scene);
         foreach (var middle in middles) Assert.Equal(Engine.ScreenSize.X / 2, middle.X, 0.5f);
+    }
+
+    /// <summary>The corners and the middle of the screen are picked on the panel, so no button behind it is.</summary>
+    private static void AllOfTheScreenIsThePanels()
+    {
+        foreach (var point in new System.Numerics.Vector2[] { new(2, 2), new(1278, 2), new(2, 718), new(1278, 718), new(640, 360) })
+        {
+            var picked = Engine.Current.DrawList.Pick(point);
+            Assert.NotNull(picked);
+            Assert.True(picked!.transform.IsChildOf(ESCPanelController.instance.transform), $"{picked.name} at {point}");
+        }
     }
 
     [Fact]
