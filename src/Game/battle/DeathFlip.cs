@@ -14,7 +14,8 @@ public sealed class DeathFlip : Component
     private const float TurnSeconds = 0.22f;
     private const float HoldSeconds = 0.35f;
     private const float LeaveSeconds = 0.4f;
-    private const float Seconds = 2 * TurnSeconds + HoldSeconds + LeaveSeconds;
+    /// <summary>How long a death is seen to take, from the card turning over to its leaving.</summary>
+    public const float Seconds = 2 * TurnSeconds + HoldSeconds + LeaveSeconds;
 
     public Image face = null!;
 

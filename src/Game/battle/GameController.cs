@@ -50,6 +50,8 @@ public sealed class GameController : Component
     public GameObject ShowGoel = null!;
     private bool initEnemy;
     public GameObject[] getCardSprites = [];
+    /// <summary>The battle time by which every blow, hit reaction and death flip begun so far has played out.</summary>
+    private float _busyUntil;
 
     public static GameController instance = null!;
     /// <summary>The card placed last in this battle, whose kind a Mimic copies.</summary>
@@ -184,6 +186,17 @@ public sealed class GameController : Component
         if (isOver) return;
         EnemyController.instance.UseCardsInTurn(turn);
     }
+
+    /// <summary>Something on the board takes this long to play out (a blow on its way, a hit reaction, a card
+    /// turning over as it dies); the enemy's turn is not over before it has.</summary>
+    public void BusyFor(float seconds)
+    {
+        var until = Time.time + seconds;
+        if (until > _busyUntil) _busyUntil = until;
+    }
+
+    /// <summary>Seconds until everything begun on the board so far has played out; 0 once it has.</summary>
+    public float busySeconds => Math.Max(0f, _busyUntil - Time.time);
 
     /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are). Each panel is
     /// shown once: a later blow on a fallen hero changes nothing.</summary>

@@ -102,6 +102,7 @@ public partial class Cards
     {
         // A reaction that ends after the card has left play (or left and come back) changes nothing.
         var life = IsInPlay ? _life : -1;
+        Busy(ReactionTime);
         Tweens.Punch(transform, new Vector3(1, 0, 0), 0.5f, 10, 0).SetEase(Ease.InExpo);
         Tweens.Shake(transform, 0.5f, Vector3.One, 10, 90, false, true, ShakeRandomness.Full)
             .SetDelay(0.1f)
@@ -126,13 +127,25 @@ public partial class Cards
 
     /// <summary>Sends a blow on its way to a card. The wait belongs to the target, not to this card: a blow already
     /// begun lands even if this card dies first, and one whose target has left play changes nothing.</summary>
-    private protected void StartBlow(Cards card) => card.StartRoutine(TakeDamageDelay(HitDelay, card));
+    private protected void StartBlow(Cards card)
+    {
+        Busy(HitDelay);
+        card.StartRoutine(TakeDamageDelay(HitDelay, card));
+    }
 
     /// <summary>Sends a strike on its way to the opposing hero; like a blow on a card it outlives this card.</summary>
     private protected void StartStrike()
     {
         var hero = OpposingHero;
+        Busy(HitDelay);
         hero.StartRoutine(AttackEnemy(HitDelay, hero));
+    }
+
+    /// <summary>Tells the battle that what this card just began takes that long to play out.</summary>
+    private static void Busy(float seconds)
+    {
+        var gc = GameController.instance;
+        if (Exists(gc)) gc.BusyFor(seconds);
     }
 
     /// <summary>Waits, then hits the target with this card's attack as it is then.</summary>
@@ -173,6 +186,7 @@ public partial class Cards
         if (!LeaveField()) return;
         FlipColour();
         ReturnAfterDeath(damage);
+        Busy(DeathFlip.Seconds);
         gameObject.SetActive(false);
     }
 
@@ -182,6 +196,7 @@ public partial class Cards
         if (!LeaveField()) return;
         FlipColour();
         GameController.instance.DeletCardInBattle(this, damage);
+        Busy(DeathFlip.Seconds);
         gameObject.SetActive(false);
     }
 

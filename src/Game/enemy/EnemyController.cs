@@ -161,6 +161,15 @@ public sealed class EnemyController : Component
         if (n >= count)
         {
             n = 0;
+            // The last blows may still be on their way, and one landing may send another (a strike back) or kill a
+            // card that then turns over: the turn is over once all of that has played out. The frame after each
+            // wait lets the landings of that frame, and the deaths they cause, be booked first.
+            var gc = GameController.instance;
+            do
+            {
+                for (var left = gc.busySeconds; left > 0; left = gc.busySeconds) yield return new WaitForSeconds(left);
+                yield return null;
+            } while (gc.busySeconds > 0);
             isEndEnemyTurn = true;
             yield break;
         }

@@ -123,23 +123,23 @@ public class MendedFaultTests
     [Fact]
     public void ACardChosenToAttackThatDiesBeforeTheClickDoesNotAttack()
     {
-        // The Brute's hit on the Knight lands 1.43 s into the enemy's turn, after the player's next turn began.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Brute,1\n", BattleFixture.Opening,
+        // The Fuse hits itself at the player's turn start; the hit lands 0.6 s into that turn.
+        using var b = BattleFixture.InPlay([Fuse, Pawn, Glass], "turn,card,position\n0,Brute,1\n", BattleFixture.Opening,
             f => f.Controller.GetCardsTimes_Turn = 0);
-        var knight = b.Play(Knight, 0);
+        var fuse = b.Play(Fuse, 0);
         b.ClickEndTurn();
-        Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.UseCards, 1.5f));
-        Assert.True(knight.IsInPlay);
+        Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.UseCards, 2f));
+        Assert.True(fuse.IsInPlay);
         b.ClickField(b.PlayerField(0));
-        Assert.Same(knight, b.Controller.selectedCard);
-        Assert.True(b.RunUntil(() => !knight.IsInPlay, 1f));
+        Assert.Same(fuse, b.Controller.selectedCard);
+        Assert.True(b.RunUntil(() => !fuse.IsInPlay, 1f));
 
         b.ClickField(b.EnemyField(0));
         b.ClickEnemyHero();
         b.Host.RunSeconds(1.2f);
         Assert.Equal(5, ((EnemyCards)b.EnemyField(0).cardsInField!).healthPoints);
         Assert.Equal(10, b.EnemyHero.health);
-        Assert.Equal(1, knight.attackTimes);
+        Assert.Equal(1, fuse.attackTimes);
         Assert.Empty(b.Host.Errors);
     }
 }

@@ -39,8 +39,7 @@ public class PaceTests
             b.Host.Step();
             frames++;
         }
-        // The hits in flight land before the state is compared; the player's turn runs at the normal pace.
-        b.Host.RunSeconds(2f);
+        // Every blow of the enemy's turn has landed when the player's turn begins, which runs at the normal pace.
         Assert.Equal(1f, b.Engine.timeScale);
         Assert.Equal(fast, BattlePace.fast);
         return (b.LogFrom(mark), b.Describe(), frames);

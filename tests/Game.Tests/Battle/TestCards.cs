@@ -15,6 +15,11 @@ public static class TestCards
     /// Glass: white 1/1 cost 1, black 1/1 cost 1. Heavy: black 1/9 cost 6. Dove: white 4/5 cost 3, black 2/1 cost 1.</summary>
     public const string Pawn = "Pawn", Knight = "Knight", Glass = "Glass", Heavy = "Heavy", Dove = "Dove";
 
+    /// <summary>Player cards with a kind. Torch (a Fireball): black 1/1 cost 1, burns the enemy hero by 1 when played
+    /// and at each turn start. Thorn (a Ding): black 1/4 cost 1, strikes back at its attacker. Fuse (a Volatile Core):
+    /// black 3/9 cost 1, hits itself for its whole health at the first turn start after it was played.</summary>
+    public const string Torch = "Torch", Thorn = "Thorn", Fuse = "Fuse";
+
     /// <summary>Enemy cards. Grunt: black 1/2, white 1/3. Brute: black 2/5. Wisp: white 1/1, black 1/1.</summary>
     public const string Grunt = "Grunt", Brute = "Brute", Wisp = "Wisp";
 
@@ -44,6 +49,9 @@ public static class TestCards
         Record(root, Glass, "Cards", "white", "Fish", (1, 1, 1), (1, 1, 1));
         Record(root, Heavy, "Cards", "black", "Ding", (1, 9, 6), (1, 9, 6));
         Record(root, Dove, "Cards", "white", "Sun", (2, 1, 1), (4, 5, 3));
+        Record(root, Torch, "Card_HuoQiu", "black", "HuoQiu", (1, 1, 1), (0, 2, 1));
+        Record(root, Thorn, "Card_Ding", "black", "Ding", (1, 4, 1), (1, 4, 1));
+        Record(root, Fuse, "Card_ZiHuizhe", "black", "ZiHuizhe", (3, 9, 1), (1, 1, 1));
         Record(root, Grunt, "EnemyCards", "black", "Enemy_Fish", (1, 2, 0), (1, 3, 0));
         Record(root, Brute, "EnemyCards", "black", "Enemy_Ding", (2, 5, 0), (2, 5, 0));
         Record(root, Wisp, "EnemyCards", "white", "Enemy_Sun", (1, 1, 0), (1, 1, 0));

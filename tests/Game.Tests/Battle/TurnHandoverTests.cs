@@ -1,0 +1,62 @@
+using Xunit;
+
+namespace Obverse.Game.Tests.Battle;
+
+using Obverse.Game.Battle;
+using Obverse.Platform;
+using static TestCards;
+
+public class TurnHandoverTests
+{
+    /// <summary>A lone Grunt: its one blow comes 0.5 s before the end of its chain, and landing on a card takes
+    /// longer than that.</summary>
+    private const string LoneGrunt = "turn,card,position\n0,Grunt,1\n";
+
+    public static TheoryData<string> LastBlows => new()
+    {
+        // The blow kills the Torch: dead, it must not burn the enemy hero again at the player's turn start.
+        Torch,
+        // The Thorn strikes back when the blow lands; that blow lands too before the player's turn.
+        Thorn,
+    };
+
+    [Theory]
+    [MemberData(nameof(LastBlows))]
+    public void ThePlayersTurnBeginsOnceTheEnemysLastBlowAndWhatItSetOffHavePlayedOut(string target)
+    {
+        using var b = BattleFixture.InPlay([target, Pawn, Glass], LoneGrunt, BattleFixture.Opening);
+        var card = b.Play(target, 0);
+        var grunt = b.EnemyField(0).cardsInField!;
+        var enemyHealth = b.EnemyHero.health;
+        var title = GameObject.FindComponent<TurnBanner>()!.title;
+
+        b.ClickEndTurn();
+        Assert.True(b.RunUntil(() => b.Controller.gameStage != GameStage.EndTurn, 5f));
+        Assert.Equal(2, b.Controller.turn);
+        var handover = Board(b);
+
+        if (target == Torch)
+        {
+            Assert.Contains(card, b.White.cards);
+            Assert.Equal(enemyHealth, b.EnemyHero.health);
+        }
+        else
+        {
+            Assert.Equal(3, card.healthPoints);
+            Assert.Equal(1, grunt.healthPoints);
+        }
+        var flips = new List<DeathFlip>();
+        GameObject.FindComponents(flips);
+        Assert.NotEmpty(flips);
+        Assert.All(flips, flip => Assert.True(flip.idle));
+
+        // Nothing the enemy began is left to change the board, and the plate says whose turn it is.
+        b.Host.RunSeconds(3f);
+        Assert.Equal(handover, Board(b));
+        Assert.Equal("Your turn 2", title.text);
+        Assert.Empty(b.Host.Errors);
+    }
+
+    /// <summary>The battle without its stage: the heroes, pools, piles, hand and board.</summary>
+    private static string Board(BattleFixture b) => b.Describe().Split(" pools ")[1];
+}
