@@ -22,7 +22,8 @@ public sealed class BuffBadges : Component
     public Text[] labels = [];
     /// <summary>Where the badges sit above the field's middle, in world units.</summary>
     public float above;
-    public float spacing = 26f;
+    /// <summary>From one badge down to the next, in design pixels.</summary>
+    public float spacing;
 
     protected override void Update()
     {

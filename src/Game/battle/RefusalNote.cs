@@ -12,14 +12,15 @@ public sealed class RefusalNote : Component
 {
     private const float ShownSeconds = 1.6f;
     private const float FadeSeconds = 0.4f;
-    private const float Above = 46f;
-    private const float Margin = 8f;
 
     public Image plate = null!;
     public Text label = null!;
     /// <summary>Design pixels of plate per character of text, and around it.</summary>
-    public float widthPerChar = 10.5f;
-    public float padding = 28f;
+    public float widthPerChar;
+    public float padding;
+    /// <summary>How far above the point the note stands, and how near it may come to the screen's sides.</summary>
+    public float above;
+    public float margin;
 
     /// <summary>The note last said, refused or held; null once it has faded.</summary>
     public string? shown { get; private set; }
@@ -58,9 +59,9 @@ public sealed class RefusalNote : Component
         var width = text.Length * widthPerChar + padding;
         plate.size = new Vector2(width, plate.size.Y);
         label.size = new Vector2(width, label.size.Y);
-        var half = width / 2 + Margin;
+        var half = width / 2 + margin;
         var x = Math.Clamp(at.X, half, Engine.ScreenSize.X - half);
-        var y = Math.Clamp(at.Y + Above, plate.size.Y, Engine.ScreenSize.Y - plate.size.Y);
+        var y = Math.Clamp(at.Y + above, plate.size.Y, Engine.ScreenSize.Y - plate.size.Y);
         transform.localPosition = new Vector3(x, y, 0);
         Paint(1f);
     }

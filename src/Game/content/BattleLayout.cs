@@ -177,10 +177,16 @@ public static class BattleLayout
         public static readonly Label Caption = new(Vector3.Zero, 18, new Vector2(180, 26), Palette.Bone);
     }
 
-    /// <summary>The note that says why an action was turned down; it widens with its text.</summary>
+    /// <summary>The note that says why an action was turned down, above the pointer; it widens with its text.</summary>
     public static class Note
     {
         public static readonly Vector2 PlateSize = new(300, 38);
+        /// <summary>Design pixels of plate per character of text, and around it.</summary>
+        public const float WidthPerChar = 10.5f;
+        public const float Padding = 28f;
+        public const float Above = 46f;
+        /// <summary>The least room between the plate and the screen's sides.</summary>
+        public const float Margin = 8f;
         public static readonly Color Plate = Palette.Ink2;
         public static readonly Label Text = new(Vector3.Zero, 20, new Vector2(300, 28), Palette.Bone);
     }
@@ -191,6 +197,8 @@ public static class BattleLayout
         /// <summary>How far above a field's centre its badges start, in world units.</summary>
         public const float BadgesAbove = 0.42f;
         public static readonly Vector2 BadgeSize = new(96, 24);
+        /// <summary>From one badge down to the next.</summary>
+        public const float BadgeSpacing = 26f;
         public static readonly Color Badge = Palette.Ink2.WithAlpha(0.88f);
         public static readonly Label BadgeText = new(Vector3.Zero, 18, new Vector2(94, 22), Palette.Gold);
         public static readonly Vector2 NumberPlateSize = new(130, 96);

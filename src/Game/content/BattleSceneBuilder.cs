@@ -388,6 +388,7 @@ public static class BattleSceneBuilder
             var badges = go.AddComponent<BuffBadges>();
             badges.field = field;
             badges.above = BattleLayout.Feedback.BadgesAbove;
+            badges.spacing = BattleLayout.Feedback.BadgeSpacing;
             badges.plates = new Image[2];
             badges.labels = new Text[2];
             for (var i = 0; i < badges.plates.Length; i++)
@@ -441,6 +442,10 @@ public static class BattleSceneBuilder
         var note = plate.AddComponent<RefusalNote>();
         note.plate = Picture(plate, null, BattleLayout.Note.PlateSize, BattleLayout.Note.Plate);
         note.label = Caption(plate.transform, "", BattleLayout.Note.Text);
+        note.widthPerChar = BattleLayout.Note.WidthPerChar;
+        note.padding = BattleLayout.Note.Padding;
+        note.above = BattleLayout.Note.Above;
+        note.margin = BattleLayout.Note.Margin;
         return note;
     }
 
