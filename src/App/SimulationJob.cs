@@ -23,10 +23,7 @@ public sealed class SimulationJob
         var content = GameContent.Load(game.contentRoot, resources, problems);
         foreach (var problem in problems)
             if (!problem.minor) throw new InvalidDataException("the content has a problem: " + problem);
-        // A folder of this process's own: two simulations started on one data directory must not share save files.
-        var dataDir = Path.Combine(options.dataDirectory, "simulation",
-            string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId}-job-{job.share}"));
-        Directory.CreateDirectory(dataDir);
+        var dataDir = ScratchFolder(options.dataDirectory, job.share);
         var clock = Stopwatch.StartNew();
         try
         {
@@ -60,6 +57,24 @@ public sealed class SimulationJob
             finished?.Invoke(run);
         }
     }
+
+    /// <summary>
+    /// Where the share's runs keep their saves: a folder of this process's own (two simulations started on one data
+    /// directory must not share save files), in memory where the system offers a folder there, else in the data
+    /// directory. The saves are scratch, and a file system on disk turns every replacing save into a write to it.
+    /// </summary>
+    private static string ScratchFolder(string dataDirectory, int share)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessId}-job-{share}");
+        if (Directory.Exists(MemoryFolder))
+        {
+            try { return Directory.CreateDirectory(Path.Combine(MemoryFolder, "obverse-simulation-" + name)).FullName; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return Directory.CreateDirectory(Path.Combine(dataDirectory, "simulation", name)).FullName;
+    }
+
+    private const string MemoryFolder = "/dev/shm";
 
     /// <summary>The share's save files are scratch: gone with the share, and a folder that will not go is left be.</summary>
     private static void RemoveQuietly(string dir)

@@ -33,6 +33,20 @@ public sealed class SimulationTests : IDisposable
     }
 
     [Fact]
+    public void ASimulationLeavesNoneOfItsScratchSavesBehind()
+    {
+        var before = Scratch();
+        Results("--simulate", "2", "--seed", "5");
+        Results("--simulate", "2", "--seed", "5", "--jobs", "2");
+
+        Assert.Equal(before, Scratch());
+        var inData = Path.Combine(DataFolder, "simulation");
+        Assert.True(!Directory.Exists(inData) || Directory.GetFileSystemEntries(inData).Length == 0);
+
+        static string[] Scratch() => Directory.Exists("/dev/shm") ? Directory.GetDirectories("/dev/shm", "obverse-simulation-*") : [];
+    }
+
+    [Fact]
     public void AFailedRunsReplayPlaysAgainToTheStateItFailedIn()
     {
         var resources = new ResourceCatalog();
