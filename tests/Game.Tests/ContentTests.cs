@@ -84,7 +84,7 @@ public sealed class ContentTests : IDisposable
     public void ABadRecordIsNamedByFileAndField(string what, Action<JsonObject> spoil, string problem)
     {
         _ = what;
-        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n");
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], EnemyScript.Of((0, "Grunt", 1)));
         var path = _folder.At("cards", "Pawn.json");
         var record = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         spoil(record);
@@ -99,11 +99,11 @@ public sealed class ContentTests : IDisposable
     [InlineData("cards/Glass.json", "{\"id\":", "cards/Glass.json: not valid JSON")]
     [InlineData("startdeck.json", "{\"cards\":[\"Glass\",\"Grunt\"]}", "startdeck.json: cards[1]: 'Grunt' is an enemy card")]
     [InlineData("startdeck.json", "{\"cards\":[\"Glass\",\"Nobody\"]}", "startdeck.json: cards[1]: names no card template 'Nobody'")]
-    [InlineData("levels/test.csv", "turn,card,position\n0,Glass,1\n", "levels/test.csv: line 2: no enemy card template 'Cards/Glass'")]
-    [InlineData("levels/test.csv", "turn,card,position\n0,Grunt,5\n", "levels/test.csv: line 2: position 5 is outside the enemy row 1..4")]
+    [InlineData("levels/test.csv", EnemyScript.Header + "0,Glass,1\n", "levels/test.csv: line 2: no enemy card template 'Cards/Glass'")]
+    [InlineData("levels/test.csv", EnemyScript.Header + "0,Grunt,5\n", "levels/test.csv: line 2: position 5 is outside the enemy row 1..4")]
     public void OtherBadFilesAreNamedToo(string file, string text, string problem)
     {
-        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], EnemyScript.Header);
         File.WriteAllText(_folder.At(file), text);
         Assert.Equal(1, GameBoot.CheckContent(_folder.Root));
         Assert.Contains(_log.Errors, e => e.StartsWith(problem, StringComparison.Ordinal));
@@ -115,7 +115,7 @@ public sealed class ContentTests : IDisposable
     [InlineData("startdeck.json", "\"cards\":", "\"cards\":[],\"cards\":", "startdeck.json: cards: is written twice")]
     public void AMemberWrittenTwiceIsAnError(string file, string member, string twice, string problem)
     {
-        TestCards.WriteContent(_folder.Root, [TestCards.Glass, TestCards.Pawn], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass, TestCards.Pawn], EnemyScript.Header);
         var path = _folder.At(file);
         var text = File.ReadAllText(path);
         Assert.Contains(member, text);
@@ -128,7 +128,7 @@ public sealed class ContentTests : IDisposable
     [Fact]
     public void AScriptWithABadRowKeepsItsGoodRowsWithOneWarning()
     {
-        TestCards.WriteContent(_folder.Root, [TestCards.Glass], BattleFixture.NoEnemies + "0,Grunt,1\n0,Ghost,2\n1,Brute,3\n");
+        TestCards.WriteContent(_folder.Root, [TestCards.Glass], EnemyScript.Of((0, "Grunt", 1), (0, "Ghost", 2), (1, "Brute", 3)));
         using (var host = new HeadlessHost(7, _folder.At("data")))
         {
             GameBoot.Install(host.Engine, new GameOptions { contentRoot = _folder.Root, battle = true, battleLevel = TestCards.ScriptName });

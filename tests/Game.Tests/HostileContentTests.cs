@@ -81,7 +81,7 @@ public sealed class HostileContentTests : IDisposable
                 break;
             case "an id of 20000 characters": File.WriteAllText(pawn, File.ReadAllText(pawn).Replace("\"id\":\"Pawn\"", $"\"id\":\"{s_long}\"", StringComparison.Ordinal)); break;
             case "a member name of 20000 characters": File.WriteAllText(pawn, File.ReadAllText(pawn).Replace("{\"id\"", $"{{\"{s_long}\":1,\"id\"", StringComparison.Ordinal)); break;
-            case "a script row of 20000 characters": File.WriteAllText(At("levels/test.csv"), BattleFixture.NoEnemies + "0," + s_long + ",1\n"); break;
+            case "a script row of 20000 characters": File.WriteAllText(At("levels/test.csv"), EnemyScript.Header + "0," + s_long + ",1\n"); break;
             default: throw new ArgumentException(what);
         }
     }
@@ -144,7 +144,7 @@ public sealed class HostileContentTests : IDisposable
             Directory.CreateDirectory(At("data/" + name + ".tmp"));
             Directory.CreateDirectory(At("data/" + name));
         }
-        TestCards.WriteContent(Path.Combine(_content.Root, "two"), [TestCards.Pawn, TestCards.Knight], BattleFixture.NoEnemies);
+        TestCards.WriteContent(Path.Combine(_content.Root, "two"), [TestCards.Pawn, TestCards.Knight], EnemyScript.Header);
         using var host = new HeadlessHost(7, At("data"));
         GameBoot.Install(host.Engine, new GameOptions { contentRoot = Path.Combine(_content.Root, "two"), battle = true });
         host.Step();

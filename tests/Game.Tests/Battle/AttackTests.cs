@@ -14,7 +14,7 @@ public class AttackTests
     [Fact]
     public void AHitLandsAfterTheDelayAndTheReactionAndADeadEnemyCardQueuesAgain()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,2\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 2)), BattleFixture.Opening);
         var knight = b.Play(Knight, 0);
         var grunt = (EnemyCards)b.EnemyField(1).cardsInField!;
         var played = b.Host.Audio.played.Count;
@@ -58,7 +58,7 @@ public class AttackTests
     public void AClickBesideAnyCardLetsGoOfTheChosenCardAndItsFrame(bool ownRow)
     {
         // The Grunt stands on the second enemy field; the first of each row is empty.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,2\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 2)), BattleFixture.Opening);
         b.Play(Knight, 1);
         b.ClickField(b.PlayerField(1));
         Assert.True(b.PlayerField(1).selected);
@@ -74,7 +74,7 @@ public class AttackTests
     [Fact]
     public void AChosenCardStillStrikesTheEnemyCardPressedAfterAPressOffTheBoard()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,2\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 2)), BattleFixture.Opening);
         var knight = b.Play(Knight, 1);
         b.ClickField(b.PlayerField(1));
         b.Host.Click(new Vector2(640, 700));
@@ -87,7 +87,7 @@ public class AttackTests
     public void AnEnemyKillsThePlayersLastPlacedCardWhichReturnsToTheBottomOfTheOtherPile()
     {
         // The Brute hits for 2: the Knight (black, 2 health) dies, turns white and goes under the white pile.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass, Glass], "turn,card,position\n0,Brute,4\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass, Glass], EnemyScript.Of((0, Brute, 4)), BattleFixture.Opening);
         var pawn = b.Play(Pawn, 0);
         var knight = b.Play(Knight, 2);
         b.ClickEndTurn();
@@ -115,7 +115,7 @@ public class AttackTests
     [Fact]
     public void SelectionMovesBetweenCardsAndACardWithoutAttacksCannotBeChosen()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Brute,1\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Brute, 1)), BattleFixture.Opening);
         b.Play(Knight, 0);
         b.Play(Pawn, 1);
         b.Host.Step();

@@ -16,9 +16,6 @@ using Obverse.Platform;
 /// </summary>
 public sealed class BattleFixture : IDisposable
 {
-    /// <summary>A script that places no enemy card.</summary>
-    public const string NoEnemies = "turn,card,position\n";
-
     /// <summary>The opening draws most battles of the tests make: the black pile twice, then the white one.</summary>
     public static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
 
@@ -44,7 +41,7 @@ public sealed class BattleFixture : IDisposable
     /// <param name="script">the enemy's action script</param>
     /// <param name="laterBattle">as for any battle after the first of a run: the controller builds on its own start
     /// and the scene flow asks again in the same frame</param>
-    public static BattleFixture Create(string[] deck, string script = NoEnemies, int seed = 7, bool laterBattle = false)
+    public static BattleFixture Create(string[] deck, string script = EnemyScript.Header, int seed = 7, bool laterBattle = false)
     {
         RunState.Reset();
         var folder = new TempFolder("battle");
@@ -57,7 +54,7 @@ public sealed class BattleFixture : IDisposable
 
     /// <summary>Builds the battle and runs its first frame; <paramref name="authored"/> may change authored
     /// values (health, pools, draw allowances) before it.</summary>
-    public static BattleFixture Start(string[] deck, string script = NoEnemies, Action<BattleFixture>? authored = null, int seed = 7)
+    public static BattleFixture Start(string[] deck, string script = EnemyScript.Header, Action<BattleFixture>? authored = null, int seed = 7)
     {
         var fixture = Create(deck, script, seed);
         authored?.Invoke(fixture);

@@ -10,7 +10,7 @@ public class EnemyPlanTests
 {
     /// <summary>Field 1: a Grunt from the start and a Wisp due at turn 2 behind it; field 2: a Brute due at turn 3;
     /// field 3: a Wisp from the start, so the enemy's turn lasts.</summary>
-    private const string Script = "turn,card,position\n0,Grunt,1\n2,Wisp,1\n3,Brute,2\n0,Wisp,3\n";
+    private static readonly string Script = EnemyScript.Of((0, Grunt, 1), (2, Wisp, 1), (3, Brute, 2), (0, Wisp, 3));
 
     [Fact]
     public void ThePlanListsEachFieldsQueueInOrderWithWhenEachCardEnters()

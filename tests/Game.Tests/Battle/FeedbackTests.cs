@@ -20,7 +20,7 @@ public class FeedbackTests
     [InlineData(0, 0, "")]
     public void AChangeOfAttackRisesFromTheAttackNumber(int attack, int health, string shown)
     {
-        using var b = BattleFixture.InPlay([Knight, Knight, Knight], BattleFixture.NoEnemies, [BWEnum.black, BWEnum.black, BWEnum.black]);
+        using var b = BattleFixture.InPlay([Knight, Knight, Knight], EnemyScript.Header, [BWEnum.black, BWEnum.black, BWEnum.black]);
         var card = b.Play(Knight, 0);
         b.Host.RunSeconds(FloatingNumber.Seconds);
         card.attackPoints += attack;

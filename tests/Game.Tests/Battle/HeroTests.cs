@@ -13,7 +13,7 @@ public class HeroTests
     [Fact]
     public void TheEnemyHeroIsStruckDirectlyOnlyWhileTheEnemyRowIsEmpty()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Wisp,3\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Wisp, 3)), BattleFixture.Opening);
         var knight = b.Play(Knight, 0);
         b.ClickField(b.PlayerField(0));
         b.ClickEnemyHero();
@@ -48,7 +48,7 @@ public class HeroTests
     [InlineData("the player is still drawing")]
     public void TheCardChosenLastCannotStrikeTheHeroWhen(string when)
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Wisp,3\n", BattleFixture.Opening,
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Wisp, 3)), BattleFixture.Opening,
             f => f.Controller.GetCardsTimes_Turn = 1);
         var knight = b.Play(Knight, 0);
         b.Attack(0, 2);

@@ -48,7 +48,7 @@ public class MendedFaultTests
         // Two Grunts wait for enemy field 1. Knight (3) and Pawn (2) both strike the first (2 health); the
         // Knight's hit kills it, the turn is ended at once so the second Grunt takes the field, and then the
         // Pawn's hit arrives.
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Grunt,1\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 1), (0, Grunt, 1)), BattleFixture.Opening);
         b.Play(Knight, 0);
         b.Play(Pawn, 1);
         var first = (EnemyCards)b.EnemyField(0).cardsInField!;
@@ -73,7 +73,7 @@ public class MendedFaultTests
     public void ASecondReturnOfACardAlreadyBackChangesNothing()
     {
         // The Knight kills the Grunt; the Brute then kills the Knight (black, so it goes white).
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], "turn,card,position\n0,Grunt,1\n0,Brute,2\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 1), (0, Brute, 2)), BattleFixture.Opening);
         var grunt = (EnemyCards)b.EnemyField(0).cardsInField!;
         var knight = b.Play(Knight, 0);
         b.Attack(0, 0);
@@ -102,7 +102,7 @@ public class MendedFaultTests
     public void ABattleIsBuiltOncePerEntryEvenWhenAskedTwice()
     {
         // A later battle of a run: the controller's own start and the scene flow both build in the first frame.
-        using var b = BattleFixture.Create([Pawn, Pawn, Knight, Glass], "turn,card,position\n0,Grunt,1\n2,Wisp,1\n", laterBattle: true);
+        using var b = BattleFixture.Create([Pawn, Pawn, Knight, Glass], EnemyScript.Of((0, Grunt, 1), (2, Wisp, 1)), laterBattle: true);
         b.Host.Step();
         var black = b.Black.cards.ToList();
         Assert.Equal(3, black.Count);
@@ -124,7 +124,7 @@ public class MendedFaultTests
     public void ACardChosenToAttackThatDiesBeforeTheClickDoesNotAttack()
     {
         // The Fuse hits itself at the player's turn start; the hit lands 0.6 s into that turn.
-        using var b = BattleFixture.InPlay([Fuse, Pawn, Glass], "turn,card,position\n0,Brute,1\n", BattleFixture.Opening,
+        using var b = BattleFixture.InPlay([Fuse, Pawn, Glass], EnemyScript.Of((0, Brute, 1)), BattleFixture.Opening,
             f => f.Controller.GetCardsTimes_Turn = 0);
         var fuse = b.Play(Fuse, 0);
         b.ClickEndTurn();

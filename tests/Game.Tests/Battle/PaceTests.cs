@@ -10,7 +10,7 @@ using static TestCards;
 public class PaceTests
 {
     /// <summary>Three enemy cards strike the Knight (placed last) until it dies, then the Pawn.</summary>
-    private const string ThreeAttackers = "turn,card,position\n0,Grunt,1\n0,Brute,2\n0,Wisp,3\n";
+    private static readonly string ThreeAttackers = EnemyScript.Of((0, Grunt, 1), (0, Brute, 2), (0, Wisp, 3));
 
     [Fact]
     public void TheFastPaceKeepsTheEnemysTurnAsItIsAndOnlyTakesLessTime()

@@ -13,7 +13,7 @@ public class PlayTests
     [Fact]
     public void ADroppedCardPaysItsPoolAndIsBookedOnTheField()
     {
-        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], BattleFixture.NoEnemies, BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], EnemyScript.Header, BattleFixture.Opening);
         var knight = b.InHand(Knight);
         var field = b.PlayerField(1);
         var played = b.Host.Audio.played.Count;
@@ -44,7 +44,7 @@ public class PlayTests
     [Fact]
     public void ADropThatCannotBePlayedCostsNothingAndTheCardGoesBackToTheHand()
     {
-        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], BattleFixture.NoEnemies, BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], EnemyScript.Header, BattleFixture.Opening);
         b.Play(Knight, 0);
         b.Host.RunSeconds(1f);
         var home = b.Controller.cardsInHand.ToDictionary(c => c, c => c.transform.localPosition);
@@ -76,7 +76,7 @@ public class PlayTests
     [Fact]
     public void WhileTheEnemysQiLinIsOutACardPlayedFromTheHandIsSilenced()
     {
-        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], BattleFixture.NoEnemies, BattleFixture.Opening);
+        using var b = BattleFixture.InPlay([Knight, Heavy, Glass], EnemyScript.Header, BattleFixture.Opening);
         Obverse.Game.Enemy.Kinds.Card_QiLin.isOn = true;
         var glass = b.Play(Glass, 3);
         var buff = Assert.Single(glass.cardsBuffs);

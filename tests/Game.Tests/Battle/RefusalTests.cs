@@ -10,7 +10,7 @@ using static TestCards;
 /// <summary>Every action the battle turns down says why, next to the pointer, and leaves the battle as it was.</summary>
 public class RefusalTests
 {
-    private const string BruteOnTwo = "turn,card,position\n0,Brute,2\n";
+    private static readonly string BruteOnTwo = EnemyScript.Of((0, Brute, 2));
     private static readonly BWEnum[] ThreeBlack = [BWEnum.black, BWEnum.black, BWEnum.black];
 
     /// <summary>A battle brought to the moment before the refused action, and the action itself.</summary>
@@ -28,13 +28,13 @@ public class RefusalTests
         }, b => b.Drag(b.InHand(Pawn), b.PlayerField(0))),
         ["drop on a taken field"] = new(() =>
         {
-            var b = BattleFixture.InPlay([Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack);
+            var b = BattleFixture.InPlay([Pawn, Pawn, Pawn], EnemyScript.Header, ThreeBlack);
             b.Play(Pawn, 0);
             return b;
         }, b => b.Drag(b.InHand(Pawn), b.PlayerField(0))),
-        ["drop on the enemy row"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
+        ["drop on the enemy row"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], EnemyScript.Header, ThreeBlack),
             b => b.Drag(b.InHand(Pawn), b.EnemyField(0))),
-        ["drop without enough black"] = new(() => BattleFixture.InPlay([Heavy, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
+        ["drop without enough black"] = new(() => BattleFixture.InPlay([Heavy, Pawn, Pawn], EnemyScript.Header, ThreeBlack),
             b => b.Drag(b.InHand(Heavy), b.PlayerField(0))),
         ["own card with no attacks left"] = new(() =>
         {
@@ -65,13 +65,13 @@ public class RefusalTests
             b.Host.RunSeconds(1.5f);
             return b;
         }, b => b.ClickEnemyHero()),
-        ["enemy hero with no card chosen"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
+        ["enemy hero with no card chosen"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], EnemyScript.Header, ThreeBlack),
             b => b.ClickEnemyHero()),
         ["enemy card with no card chosen"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn], BruteOnTwo, ThreeBlack),
             b => b.ClickField(b.EnemyField(1))),
-        ["pile with no draws left"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
+        ["pile with no draws left"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn, Pawn], EnemyScript.Header, ThreeBlack),
             b => b.ClickPile(b.Black)),
-        ["key B with no draws left"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn, Pawn], BattleFixture.NoEnemies, ThreeBlack),
+        ["key B with no draws left"] = new(() => BattleFixture.InPlay([Pawn, Pawn, Pawn, Pawn], EnemyScript.Header, ThreeBlack),
             b => b.Host.Press(Key.B)),
         ["empty pile while the other has cards"] = new(() => BattleFixture.Start([Pawn, Pawn, Pawn]), b => b.ClickPile(b.White)),
         ["end turn in the enemy's turn"] = new(() =>

@@ -14,7 +14,7 @@ public class StageTests
     public void TurnsGoFromTheOpeningThroughTheEnemyStageAndBackWithTheirNumbers()
     {
         // A Grunt due in turn 1 enters in the enemy stage after the player's first turn.
-        using var b = BattleFixture.InPlay(Deck, "turn,card,position\n1,Grunt,3\n", BattleFixture.Opening);
+        using var b = BattleFixture.InPlay(Deck, EnemyScript.Of((1, Grunt, 3)), BattleFixture.Opening);
         Assert.Equal(1, b.Controller.turn);
         Assert.Null(b.EnemyField(2).cardsInField);
 
@@ -43,7 +43,7 @@ public class StageTests
     [Fact]
     public void WithNoDrawsPerTurnTheNextTurnIsPlayableInTheFrameTheEnemyFinishes()
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening, f => f.Controller.GetCardsTimes_Turn = 0);
+        using var b = BattleFixture.InPlay(Deck, EnemyScript.Header, BattleFixture.Opening, f => f.Controller.GetCardsTimes_Turn = 0);
         b.ClickEndTurn();
         Assert.True(b.RunUntil(() => b.Controller.turn == 2, 2f));
         Assert.Equal(GameStage.PrepareTurn, b.Controller.gameStage);
@@ -54,7 +54,7 @@ public class StageTests
     [Fact]
     public void WithNoOpeningDrawsTheFirstFrameReachesThePlayersTurn()
     {
-        using var b = BattleFixture.Start(Deck, "turn,card,position\n0,Grunt,1\n", f => f.Controller.GetCardsTimes_Start = 0);
+        using var b = BattleFixture.Start(Deck, EnemyScript.Of((0, Grunt, 1)), f => f.Controller.GetCardsTimes_Start = 0);
         Assert.Equal(GameStage.UseCards, b.Controller.gameStage);
         Assert.Equal(1, b.Controller.turn);
         Assert.NotNull(b.EnemyField(0).cardsInField);
@@ -64,7 +64,7 @@ public class StageTests
     public void TheEndOfTurnButtonActsOnlyWhileThePlayerPlays()
     {
         // The Grunt's attack keeps the enemy's turn going for a second.
-        using var b = BattleFixture.Start(Deck, "turn,card,position\n0,Grunt,1\n");
+        using var b = BattleFixture.Start(Deck, EnemyScript.Of((0, Grunt, 1)));
         b.ClickEndTurn();
         Assert.Equal(GameStage.StartGame, b.Controller.gameStage);
 

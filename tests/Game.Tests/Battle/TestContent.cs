@@ -11,7 +11,7 @@ internal sealed class TestContent : IDisposable
     {
         RunState.Reset();
         _folder = new TempFolder(purpose);
-        TestCards.WriteContent(_folder.Root, [card], BattleFixture.NoEnemies);
+        TestCards.WriteContent(_folder.Root, [card], EnemyScript.Header);
     }
 
     public string Root => _folder.Root;

@@ -10,7 +10,7 @@ public class TurnHandoverTests
 {
     /// <summary>A lone Grunt: its one blow comes 0.5 s before the end of its chain, and landing on a card takes
     /// longer than that.</summary>
-    private const string LoneGrunt = "turn,card,position\n0,Grunt,1\n";
+    private static readonly string LoneGrunt = EnemyScript.Of((0, Grunt, 1));
 
     public static TheoryData<string> LastBlows => new()
     {

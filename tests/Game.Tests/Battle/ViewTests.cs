@@ -46,7 +46,7 @@ public class ViewTests
     [Fact]
     public void TheWheelSwitchesToTheCloseViewAndBackAndTheHandFollows()
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening);
+        using var b = BattleFixture.InPlay(Deck, EnemyScript.Header, BattleFixture.Opening);
         var wide = Camera.main!.orthographicSize;
         BattleUIController.cardSprite = b.Controller.cardsInHand[0].showCardImage;
 
@@ -65,7 +65,7 @@ public class ViewTests
     [Fact]
     public void AfterAVictoryScrollingBackDoesNotBringTheHandBack()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, BattleFixture.Opening,
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Header, BattleFixture.Opening,
             f => f.EnemyHero.health = 1);
         b.Play(Knight, 0);
         b.ClickField(b.PlayerField(0));
@@ -107,7 +107,7 @@ public class ViewTests
     [InlineData("the battle restarts with the pointer on a hand card")]
     public void TheEnlargedCardLeavesWithTheCardUnderThePointer(string what)
     {
-        using var b = BattleFixture.InPlay(Deck, BattleFixture.NoEnemies, BattleFixture.Opening);
+        using var b = BattleFixture.InPlay(Deck, EnemyScript.Header, BattleFixture.Opening);
         var ui = GameObject.FindComponent<BattleUIController>()!;
         Cards card;
         if (what.Contains("field"))

@@ -18,8 +18,6 @@ public sealed class BattleScenario : IDisposable
 {
     public HeadlessHost host { get; }
 
-    public const string Header = "turn,card,position\n";
-
     /// <summary>Seconds after an attack by which its blow has landed and the hit reaction is over.</summary>
     public const float BlowSeconds = Cards.HitDelay + Cards.ReactionTime + 0.3f;
 

@@ -4,6 +4,7 @@ namespace Obverse.Game.Tests.Cards;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
+using Obverse.Game.Tests.Battle;
 using static BattleScenario;
 
 public class BuffTests
@@ -13,7 +14,7 @@ public class BuffTests
     {
         using var b = new BattleScenario();
         var card = b.PlayerCard("P", BWEnum.black, new Face(1, 1, 1), new Face(1, 1, 1));
-        b.Begin(Header);
+        b.Begin(EnemyScript.Header);
         var log = b.host.LogLines;
 
         card.AddBuff(Buff.Vertigo, 3);
@@ -37,7 +38,7 @@ public class BuffTests
     {
         using var b = new BattleScenario();
         b.PlayerCard("P", BWEnum.black, new Face(1, 5, 1), new Face(1, 5, 1));
-        b.Begin(Header, "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        b.Begin(EnemyScript.Header, "P", "P", "P", "P", "P", "P", "P", "P", "P");
         b.DrawAll();
         var p = b.game.cardsInHand[0];
         var field = b.PlayerField(1);

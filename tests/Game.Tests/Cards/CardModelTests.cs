@@ -3,6 +3,7 @@ using Xunit;
 namespace Obverse.Game.Tests.Cards;
 
 using Obverse.Game.Cards;
+using Obverse.Game.Tests.Battle;
 using Obverse.Platform;
 using static BattleScenario;
 
@@ -27,7 +28,7 @@ public class CardModelTests
         data.skillSprite_B = b.Picture("skills/M_B");
         data.skillSprite_W = b.Picture("skills/M_W");
         var template = b.Template<Cards>("M", colour, data);
-        b.Begin(Header);
+        b.Begin(EnemyScript.Header);
 
         var card = Copy(template);
         b.host.Step();
@@ -68,7 +69,7 @@ public class CardModelTests
         skilled.skill_B = b.Picture("skillfaces/S_B");
         var withSkill = Copy(b.Template<Cards>("S", BWEnum.black, skilled));
         var plain = Copy(b.Template<Cards>("N", BWEnum.black, Data("N", new Face(3, 4, 1), new Face(3, 4, 1))));
-        b.Begin(Header);
+        b.Begin(EnemyScript.Header);
         b.host.Step();
 
         PressRightButton(b);
@@ -103,7 +104,7 @@ public class CardModelTests
         using var b = new BattleScenario();
         b.Faces("A");
         var card = Copy(b.Template<Cards>("A", BWEnum.white, Data("A", new Face(1, 1, 1), new Face(2, 3, 1))));
-        b.Begin(Header);
+        b.Begin(EnemyScript.Header);
 
         card.faceImage!.color = new Color(1, 1, 1, 0.5f);
         card.TakeDamage(-4, null);
@@ -121,7 +122,7 @@ public class CardModelTests
         var data = Data("A", new Face(1, 1, 1), new Face(2, 3, 1));
         data.skill_B = b.Picture("skillfaces/A_B");
         var card = Copy(b.Template<Cards>("A", BWEnum.black, data));
-        b.Begin(Header);
+        b.Begin(EnemyScript.Header);
         b.host.Step();
         var update = typeof(Component).GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         var refresh = (Action)Delegate.CreateDelegate(typeof(Action), card, update);

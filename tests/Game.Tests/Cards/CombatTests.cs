@@ -5,6 +5,7 @@ namespace Obverse.Game.Tests.Cards;
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
+using Obverse.Game.Tests.Battle;
 using static BattleScenario;
 
 public class CombatTests
@@ -17,7 +18,7 @@ public class CombatTests
         using var b = new BattleScenario();
         b.PlayerCard("P", BWEnum.black, new Face(2, 5, 1), new Face(1, 1, 1));
         b.EnemyCard("E", BWEnum.black, new Face(1, 9, 0), new Face(1, 9, 0));
-        b.Begin(Header + "0,E,1\n", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "E", 1)), "P", "P", "P");
         b.DrawAll();
         var p = b.game.cardsInHand[0];
         b.Play(p, b.PlayerField(1));
@@ -58,7 +59,7 @@ public class CombatTests
         var (_, whiteFace) = b.Faces("P");
         b.PlayerCard("P", BWEnum.black, new Face(1, 3, 1), new Face(4, 7, 2));
         b.EnemyCard("E", BWEnum.black, new Face(5, 9, 0), new Face(5, 9, 0));
-        b.Begin(Header + "0,E,1\n", "P", "P", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "E", 1)), "P", "P", "P", "P", "P");
         b.DrawAll();
         var p = b.game.cardsInHand[0];
         var field = b.PlayerField(2);
@@ -93,7 +94,7 @@ public class CombatTests
         var data = Data("E", new Face(1, 2, 0), new Face(3, 4, 0));
         data.skillSprite_B = skill;
         b.Template<EnemyCards>("E", BWEnum.black, data).backFieldTimes = 2;
-        b.Begin(Header + "0,E,1\n", "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "E", 1)), "P", "P", "P", "P", "P", "P", "P", "P", "P");
         var field = b.EnemyField(1);
         var e = (EnemyCards)field.cardsInField!;
         Assert.Same(skill, field.skillImage.sprite);
@@ -133,7 +134,7 @@ public class CombatTests
         using var b = new BattleScenario();
         b.PlayerCard("P", BWEnum.black, new Face(1, 3, 1), new Face(1, 3, 1));
         b.EnemyCard("E", BWEnum.black, new Face(1, 3, 0), new Face(1, 3, 0));
-        b.Begin(Header + "0,E,1\n", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "E", 1)), "P", "P", "P");
         b.DrawAll();
         b.Play(b.game.cardsInHand[0], b.PlayerField(1));
         var target = side == Side.Player ? b.PlayerField(1).cardsInField! : b.EnemyField(1).cardsInField!;

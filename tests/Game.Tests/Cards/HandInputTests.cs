@@ -5,6 +5,7 @@ namespace Obverse.Game.Tests.Cards;
 
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
+using Obverse.Game.Tests.Battle;
 using Obverse.Platform;
 using static BattleScenario;
 
@@ -15,7 +16,7 @@ public class HandInputTests
         var b = new BattleScenario();
         b.PlayerCard("P", BWEnum.black, new Face(1, 3, 2), new Face(1, 3, 2));
         b.PlayerCard("Big", BWEnum.black, new Face(1, 3, 9), new Face(1, 3, 9));
-        b.Begin(Header, deck.Length > 0 ? deck : ["P", "P", "P", "P", "P", "P", "P"]);
+        b.Begin(EnemyScript.Header, deck.Length > 0 ? deck : ["P", "P", "P", "P", "P", "P", "P"]);
         return b;
     }
 

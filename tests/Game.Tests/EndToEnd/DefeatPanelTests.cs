@@ -13,7 +13,7 @@ public class DefeatPanelTests
     public void ACardLeftOnTheBoardCannotBeSentToAttackThroughTheDefeatPanel()
     {
         // One draw a turn from three cards: the second turn's draw finds both piles empty and costs the last health.
-        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], "turn,card,position\n0,Grunt,1\n",
+        using var b = BattleFixture.InPlay([Pawn, Knight, Glass], EnemyScript.Of((0, Grunt, 1)),
             BattleFixture.Opening,
             f => { f.PlayerHero.health = 1; f.Controller.GetCardsTimes_Turn = 1; });
         var pawn = b.Play(Pawn, 0);

@@ -7,6 +7,7 @@ using Obverse.Game.Battle;
 using Obverse.Game.Content;
 using Obverse.Game.Shell;
 using Obverse.Game.Sim;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -17,7 +18,7 @@ public class HandOnScreenTests
     private static BattleScenario HandAfter(int turnsPassed)
     {
         var b = new BattleScenario();
-        b.Begin(BattleScenario.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
+        b.Begin(EnemyScript.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
         b.DrawAll();
         for (var i = 0; i < turnsPassed; i++) b.NextTurn();
         b.host.RunSeconds(1f);

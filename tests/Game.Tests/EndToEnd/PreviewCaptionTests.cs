@@ -5,6 +5,7 @@ namespace Obverse.Game.Tests.EndToEnd;
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Sim;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -16,7 +17,7 @@ public class PreviewCaptionTests
     public void TheEnlargedCardsNameAndTextAreDarkOnAWhiteFaceAndLightOnABlackOne()
     {
         using var b = new BattleScenario();
-        b.Begin(BattleScenario.Header, "Fish", "Xiang", "Destiny");
+        b.Begin(EnemyScript.Header, "Fish", "Xiang", "Destiny");
         b.DrawAll();
         var ui = GameObject.FindComponent<BattleUIController>()!;
         var hand = BattleScreen.Find()!.Hand();

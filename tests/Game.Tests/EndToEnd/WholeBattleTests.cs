@@ -58,7 +58,7 @@ public class WholeBattleTests
     {
         string[] deck = [Knight, Knight, Knight, Knight, Glass, Glass];
         // A Grunt stands from the start; a Wisp comes in on the enemy's first turn and kills the card placed last.
-        using var b = BattleFixture.Start(deck, "turn,card,position\n0,Grunt,1\n1,Wisp,2\n", seed: seed);
+        using var b = BattleFixture.Start(deck, EnemyScript.Of((0, Grunt, 1), (1, Wisp, 2)), seed: seed);
         var screen = Screen();
         Assert.Equal(("Opening draw", "Click a pile (or press B, W) to draw 3 cards"), (screen.title, screen.hint));
 
@@ -116,7 +116,7 @@ public class WholeBattleTests
     {
         string[] deck = [Pawn, Pawn, Pawn, Glass, Glass, Glass];
         // Four Brutes strike the last card placed, or the hero when the player's row is empty: 2 each.
-        using var b = BattleFixture.Start(deck, "turn,card,position\n0,Brute,1\n0,Brute,2\n0,Brute,3\n0,Brute,4\n", seed: seed);
+        using var b = BattleFixture.Start(deck, EnemyScript.Of((0, Brute, 1), (0, Brute, 2), (0, Brute, 3), (0, Brute, 4)), seed: seed);
         var screen = Screen();
         b.ClickPile(b.Black);
         b.ClickPile(b.Black);

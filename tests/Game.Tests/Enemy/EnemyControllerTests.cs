@@ -5,6 +5,7 @@ namespace Obverse.Game.Tests.Enemy;
 using Obverse.Game.Cards;
 using Obverse.Game.Content;
 using Obverse.Game.Enemy;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Cards;
 using static Obverse.Game.Tests.Cards.BattleScenario;
 
@@ -19,7 +20,7 @@ public class EnemyControllerTests
     {
         using var b = new BattleScenario();
         b.EnemyCard("E", BWEnum.black, Plain, Plain);
-        b.Begin(Header + "0,E,1\n0,E,2\n0,E,3\nEND\nx,E,1\n0,Nope,2\n1,E,4\n");
+        b.Begin(EnemyScript.Header + "0,E,1\n0,E,2\n0,E,3\nEND\nx,E,1\n0,Nope,2\n1,E,4\n");
 
         var placed = Enumerable.Range(1, 3).Select(p => (EnemyCards)b.EnemyField(p).cardsInField!).ToArray();
         Assert.Equal(placed, b.game.cardsInEnemyField);
@@ -60,7 +61,7 @@ public class EnemyControllerTests
         using var b = new BattleScenario();
         b.EnemyCard("E", BWEnum.black, Plain, Plain);
         b.PlayerCard("P", BWEnum.black, Plain, Plain);
-        b.Begin(Header + string.Concat(Enumerable.Range(1, k).Select(p => $"0,E,{p}\n")), "P", "P", "P");
+        b.Begin(EnemyScript.Of([.. Enumerable.Range(1, k).Select(p => (0, "E", p))]), "P", "P", "P");
         var cards = b.game.cardsInEnemyField.ToArray();
         b.DrawAll();
 
@@ -100,7 +101,7 @@ public class EnemyControllerTests
         b.EnemyCard("E", BWEnum.black, Plain, Plain);
         b.PlayerCard("PA", BWEnum.black, new Face(0, 5, 1), new Face(0, 5, 1));
         b.PlayerCard("PB", BWEnum.white, new Face(0, 2, 1), new Face(0, 2, 1));
-        b.Begin(Header + "0,E,1\n0,E,2\n0,E,3\n", "PA", "PB", "PA", "PA");
+        b.Begin(EnemyScript.Of((0, "E", 1), (0, "E", 2), (0, "E", 3)), "PA", "PB", "PA", "PA");
         b.Draw(b.game.blackLibrary);
         b.Draw(b.game.whiteLibrary);
         b.DrawAll();
@@ -125,7 +126,7 @@ public class EnemyControllerTests
         using var b = new BattleScenario();
         b.PlayerCard("P", BWEnum.black, new Face(9, 9, 1), new Face(9, 9, 1));
         foreach (var id in new[] { "E", "F", "G", "H" }) b.EnemyCard(id, BWEnum.black, Plain, Plain);
-        b.Begin(Header + "0,E,1\n2,F,1\n3,G,2\n1,H,2\n", "P", "P", "P", "P", "P", "P", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "E", 1), (2, "F", 1), (3, "G", 2), (1, "H", 2)), "P", "P", "P", "P", "P", "P", "P", "P", "P");
         var e = b.EnemyField(1).cardsInField!;
         Assert.Null(b.EnemyField(2).cardsInField);
         b.DrawAll();
@@ -162,7 +163,7 @@ public class EnemyControllerTests
         b.PlayerCard("P", BWEnum.black, new Face(9, 9, 1), new Face(9, 9, 1));
         b.EnemyCard("E", BWEnum.black, Plain, Plain);
         b.EnemyCard("F", BWEnum.white, Plain, new Face(2, 3, 0));
-        var script = new System.Text.StringBuilder(Header + "0,E,1\n");
+        var script = new System.Text.StringBuilder(EnemyScript.Of((0, "E", 1)));
         for (var i = 0; i < 500; i++) script.Append(i % 2 == 0 ? "1,F,1\n" : "1,E,1\n");
         b.Begin(script.ToString(), "P", "P", "P", "P", "P", "P", "P", "P", "P");
         b.host.Step();
@@ -197,7 +198,7 @@ public class EnemyControllerTests
         using var b = new BattleScenario();
         b.Template<FailingEntry>("X", BWEnum.black, Data("X", Plain, Plain));
         b.PlayerCard("P", BWEnum.black, Plain, Plain);
-        b.Begin(Header + "0,X,1\n1,X,2\n", "P", "P", "P");
+        b.Begin(EnemyScript.Of((0, "X", 1), (1, "X", 2)), "P", "P", "P");
         Assert.Equal(1, b.game.turn);
         var first = b.EnemyField(1).cardsInField!;
         Assert.Equal(CardsState.inBattlefield, first.cardsState);

@@ -9,6 +9,7 @@ using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
 using Obverse.Game.Enemy.Kinds;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
@@ -43,7 +44,7 @@ public sealed class KindBoard : IDisposable
         // No draws: the first frame goes straight to the player's first turn, and so does every later turn.
         s.game.GetCardsTimes_Start = 0;
         s.game.GetCardsTimes_Turn = 0;
-        s.Begin(BattleScenario.Header);
+        s.Begin(EnemyScript.Header);
         if (s.game.gameStage != GameStage.UseCards) throw new InvalidOperationException("the battle did not start");
         _logStart = s.host.LogLines.Count;
     }

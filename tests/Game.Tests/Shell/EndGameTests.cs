@@ -19,7 +19,7 @@ public class EndGameTests
     [Fact]
     public void VictoryShowsItsPanelAndTheRewardAndStopsTheBattle()
     {
-        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], BattleFixture.NoEnemies, BattleFixture.Opening, f => f.EnemyHero.health = 2);
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Header, BattleFixture.Opening, f => f.EnemyHero.health = 2);
         b.Play(Knight, 0);
         b.ClickField(b.PlayerField(0));
         var mark = b.LogMark;
@@ -83,7 +83,7 @@ public class EndGameTests
     [Fact]
     public void DefeatShowsItsPanelAndTheRestartBuildsTheSameBattleAgain()
     {
-        using var b = BattleFixture.Start([Pawn, Glass], "turn,card,position\n0,Grunt,1\n", f => f.PlayerHero.health = 1);
+        using var b = BattleFixture.Start([Pawn, Glass], EnemyScript.Of((0, Grunt, 1)), f => f.PlayerHero.health = 1);
         var deckFile = File.ReadAllText(Path.Combine(b.DataDirectory, "CardsInLibrary"));
         b.ClickPile(b.Black);
         b.ClickPile(b.White);

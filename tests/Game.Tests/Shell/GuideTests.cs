@@ -16,7 +16,7 @@ public sealed class GuideTests
 {
     private const int HandOrder = 20;
     private static readonly string[] Deck = [Pawn, Pawn, Glass, Glass];
-    private const string OneGrunt = "turn,card,position\n0,Grunt,2\n";
+    private static readonly string OneGrunt = EnemyScript.Of((0, Grunt, 2));
 
     private static GuideController Guide => GameObject.FindComponent<GuideController>()!;
 
@@ -286,7 +286,7 @@ public sealed class GuideTests
     public void TheQueuePageFramesEveryQueueWhetherCardsWaitThereOrNot()
     {
         // Cards wait at the first and third fields; the second and fourth queues are empty.
-        using var b = BattleFixture.Start(Deck, OneGrunt + "2,Grunt,1\n3,Grunt,3\n");
+        using var b = BattleFixture.Start(Deck, EnemyScript.Of((0, Grunt, 2), (2, Grunt, 1), (3, Grunt, 3)));
         DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
         Guide.guideStage = GuideStage.EndGuide;
         b.Host.RunSeconds(0.5f);

@@ -20,7 +20,7 @@ public sealed class RunFixture : IDisposable
 
     /// <param name="deck">the start deck, card ids in order</param>
     /// <param name="before">runs after the boot and before the first frame</param>
-    public RunFixture(string[] deck, string script = BattleFixture.NoEnemies, Action? before = null)
+    public RunFixture(string[] deck, string script = EnemyScript.Header, Action? before = null)
     {
         RunState.Reset();
         TestCards.WriteContent(_folder.Root, deck, script);
