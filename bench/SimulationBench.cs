@@ -7,7 +7,7 @@ namespace Obverse.Bench;
 /// <summary>
 /// Headless speed of whole simulated runs, in game seconds per wall second: one job alone, then J jobs side by side
 /// with as many runs each, and the ratio of the J jobs' total speed to J times the one job's (1.0 is perfect
-/// scaling). The figures come from the simulator's own timing.
+/// scaling), each counted from its processes' start. The figures come from the simulator's own timing.
 /// </summary>
 public static class SimulationBench
 {
@@ -21,10 +21,11 @@ public static class SimulationBench
             var single = one.jobs[0].gameSecondsPerWallSecond;
             var slowest = double.MaxValue;
             foreach (var job in all.jobs) slowest = Math.Min(slowest, job.gameSecondsPerWallSecond);
+            // Scaling compares like with like: both totals count their processes' start and content load.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{bot} bot, {runsPerJob} whole runs per job: one job {single:F0} game-s per wall-s ({one.gameSeconds:F0} game-s in {one.wallSeconds:F1} s)"));
+                $"{bot} bot, {runsPerJob} whole runs per job: one job {single:F0} game-s per wall-s while it plays, {one.gameSecondsPerWallSecond:F0} with its start ({one.gameSeconds:F0} game-s in {one.wallSeconds:F1} s)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{jobs} jobs: {all.gameSecondsPerWallSecond:F0} game-s per wall-s in all, slowest job {slowest:F0}; scaling {all.gameSecondsPerWallSecond / (jobs * single):F2} of {jobs} x one job"));
+                $"{jobs} jobs: {all.gameSecondsPerWallSecond:F0} game-s per wall-s in all with their start, slowest job {slowest:F0} while it plays; scaling {all.gameSecondsPerWallSecond / (jobs * one.gameSecondsPerWallSecond):F2} of {jobs} x one job"));
             return 0;
         }
         finally
