@@ -102,10 +102,16 @@ public static class Program
             fixedStep = options.screenshotPath is not null,
         };
         if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        // The sound device is there before the game boots, so that sounds it starts while booting are heard; the
-        // game boots while the window opens, and nothing else touches the engine until it has.
+        // The sound device is there before the game boots, so that sounds it starts while booting are heard. The
+        // game boots and steps its first frame while the window opens (neither touches the window), and nothing
+        // else touches the engine until it has: the window's first frame only draws.
         var audio = RaylibAudioDevice.Open();
-        var booting = Task.Run(() => CreateEngine(options, game, seed, audio));
+        var booting = Task.Run(() =>
+        {
+            var engine = CreateEngine(options, game, seed, audio);
+            RaylibHost.StepFirstFrame(engine);
+            return engine;
+        });
         RaylibHost? host = null;
         try
         {
@@ -118,7 +124,7 @@ public static class Program
                     var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
                 };
-                var code = host.Run(engine);
+                var code = host.Run(engine, firstFrameStepped: true);
                 if (options.recordPath is { } path) SaveRecording(path, engine);
                 return code;
             }

@@ -11,9 +11,12 @@ namespace Obverse.Platform.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private const float MaxStep = 0.1f;
+    /// <summary>The step of the first frame and of every fixed-step frame.</summary>
+    private const float FirstStep = 1f / 60f;
 
     private readonly RaylibHostSettings _settings;
     private bool _disposed;
+    private bool _firstFrameStepped;
 
     /// <summary>Opens the window and the renderer, and the audio device unless one is given. The sprites of
     /// <paramref name="preload"/> start rasterising, and the text and SVG code warms up, while the window opens.</summary>
@@ -62,10 +65,22 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Called once, right after the first frame is on screen.</summary>
     public event Action? FirstFrameShown;
 
+    /// <summary>Steps an engine's first frame as <see cref="Frame"/> would, without the window: a step touches no
+    /// window, so it can run on another thread while the window opens. Hand the engine to <see cref="Run"/> with
+    /// <c>firstFrameStepped</c> then, and the first frame only draws what this step made.</summary>
+    public static void StepFirstFrame(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.CollectAfterSceneStart = true;
+        engine.Step(FirstStep);
+    }
+
     /// <summary>Runs the engine until the window closes (0), the game quits (its code) or the frame limit is reached
     /// (0, after writing the screenshot if one was asked for).</summary>
-    public int Run(Engine engine)
+    /// <param name="firstFrameStepped">The engine's first frame was stepped by <see cref="StepFirstFrame"/>.</param>
+    public int Run(Engine engine, bool firstFrameStepped = false)
     {
+        _firstFrameStepped = firstFrameStepped;
         Attach(engine);
         while (Frame(engine)) { }
         Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -76,13 +91,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The exit code once <see cref="Frame"/> has returned false.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>Gives the engine this window's audio and starts rasterising its sprites; once, before the frames.</summary>
+    /// <summary>Gives the engine this window's audio; once, before the frames. Its sprites start rasterising once
+    /// the first frame is on screen: until then the first frame's own pictures have every core.</summary>
     public void Attach(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Audio = Audio;
         engine.CollectAfterSceneStart = true;
-        Renderer.Preload(engine.Resources);
     }
 
     /// <summary>One frame: input, the engine's step, audio, drawing. False when the run is over.</summary>
@@ -94,24 +109,12 @@ public sealed class RaylibHost : IDisposable
             ExitCode = 0;
             return false;
         }
-        float dt;
-        if (_settings.replay is { } replay)
+        // A first frame stepped ahead only draws.
+        if (!(_firstFrameStepped && FramesRun == 0) && !Step(engine))
         {
-            if (FramesRun >= replay.frames)
-            {
-                ExitCode = 0;
-                return false;
-            }
-            var (step, input) = replay.At(FramesRun + 1);
-            engine.Input.Restore(input);
-            dt = step;
+            ExitCode = 0;
+            return false;
         }
-        else
-        {
-            dt = _settings.fixedStep || FramesRun == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
-            Input.Sample(engine.Input);
-        }
-        engine.Step(dt);
         // A frame that quits is not drawn: nobody would see it, and quitting waits for nothing.
         if (engine.QuitRequested)
         {
@@ -127,12 +130,36 @@ public sealed class RaylibHost : IDisposable
         if (last && _settings.screenshotPath is { } path) Capture(path);
         RL.EndDrawing();
 
-        if (FramesRun == 1) FirstFrameShown?.Invoke();
+        if (FramesRun == 1)
+        {
+            FirstFrameShown?.Invoke();
+            Renderer.Preload(engine.Resources);
+        }
         if (last)
         {
             ExitCode = 0;
             return false;
         }
+        return true;
+    }
+
+    /// <summary>The frame's input and the engine's step; false when a replay has no frame left.</summary>
+    private bool Step(Engine engine)
+    {
+        float dt;
+        if (_settings.replay is { } replay)
+        {
+            if (FramesRun >= replay.frames) return false;
+            var (step, input) = replay.At(FramesRun + 1);
+            engine.Input.Restore(input);
+            dt = step;
+        }
+        else
+        {
+            dt = _settings.fixedStep || FramesRun == 0 ? FirstStep : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
+            Input.Sample(engine.Input);
+        }
+        engine.Step(dt);
         return true;
     }
 
