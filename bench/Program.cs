@@ -35,6 +35,8 @@ const string usage = """
       start [--rounds R]                 process start to the first frame: a hello-world raylib window against the
                                          game with an empty and a filled art cache (needs a display and the
                                          Release build: dotnet build src/App -c Release)
+      art [--rounds R]                   every picture of the game at the design size, rasterised into an empty art
+                                         cache and then read from the filled one, on the art workers (no window)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -101,6 +103,8 @@ switch (args[0])
     }
     case "start":
         return StartBench.Run(Option("--rounds", 5));
+    case "art":
+        return ArtBench.Run(new GameOptions().contentRoot, Option("--rounds", 5));
     case "hello":
         return StartBench.Hello();
     case "frame":

@@ -47,7 +47,7 @@ public sealed class SpriteRasterTests : IDisposable
         var first = new RasterJob(svg, cache, 40, 20);
         var fresh = first.RunOrWait();
         Assert.False(first.FromCache);
-        Assert.Single(Directory.GetFiles(cache, "*.png"));
+        Assert.Single(Directory.GetFiles(cache, "*" + ArtCacheFile.Extension));
 
         var second = new RasterJob(svg, cache, 40, 20);
         Assert.Equal(fresh.rgba, second.RunOrWait().rgba);
@@ -58,8 +58,49 @@ public sealed class SpriteRasterTests : IDisposable
         var changed = new RasterJob(svg, cache, 40, 20);
         Assert.Equal((byte)255, At(changed.RunOrWait(), 5, 10).g);
         Assert.False(changed.FromCache);
-        Assert.Equal(3, Directory.GetFiles(cache, "*.png").Length);
+        Assert.Equal(3, Directory.GetFiles(cache, "*" + ArtCacheFile.Extension).Length);
         Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+    }
+
+    /// <summary>A cache file cut short by a crash, or holding another size or anything else, is never drawn: the
+    /// picture is rasterised again and its file written whole.</summary>
+    [Theory]
+    [InlineData("cut in half")]
+    [InlineData("empty")]
+    [InlineData("another size")]
+    [InlineData("pixels left over")]
+    [InlineData("not ours")]
+    public void ACacheFileThatIsNotTheWholePictureIsMadeAgain(string damage)
+    {
+        var cache = _folder.At("cache");
+        var svg = Svg("card.svg", RedSquare);
+        var fresh = new RasterJob(svg, cache, 40, 20).RunOrWait();
+        var file = Directory.GetFiles(cache, "*" + ArtCacheFile.Extension).Single();
+        var whole = File.ReadAllBytes(file);
+        var damaged = damage switch
+        {
+            "cut in half" => whole[..(whole.Length / 2)],
+            "empty" => [],
+            "another size" => CacheBytes(new Pixels(20, 40, fresh.rgba), 40),
+            "pixels left over" => CacheBytes(new Pixels(40, 40, [.. fresh.rgba, .. fresh.rgba]), 20),
+            _ => Encoding.UTF8.GetBytes("\x89PNG, or anything else"),
+        };
+        File.WriteAllBytes(file, damaged);
+
+        var again = new RasterJob(svg, cache, 40, 20);
+        Assert.Equal(fresh.rgba, again.RunOrWait().rgba);
+        Assert.False(again.FromCache);
+        Assert.Equal(whole, File.ReadAllBytes(file));
+    }
+
+    /// <summary>The cache file of <paramref name="pixels"/>, its header then saying it is <paramref name="height"/> high.</summary>
+    private static byte[] CacheBytes(Pixels pixels, int height)
+    {
+        using var stream = new MemoryStream();
+        ArtCacheFile.Write(stream, pixels);
+        var bytes = stream.ToArray();
+        BitConverter.TryWriteBytes(bytes.AsSpan(8, 4), height);
+        return bytes;
     }
 
     /// <summary>A picture nested this deep overflowed the rasteriser's stack and ended the game without a word.</summary>

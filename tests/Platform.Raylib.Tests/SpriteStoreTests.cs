@@ -91,7 +91,7 @@ public sealed class SpriteStoreTests : IDisposable
         store.Dispose();
 
         var cache = _content.At("cache");
-        int Made() => Directory.Exists(cache) ? Directory.GetFiles(cache, "*.png").Length : 0;
+        int Made() => Directory.Exists(cache) ? Directory.GetFiles(cache, "*" + ArtCacheFile.Extension).Length : 0;
         Thread.Sleep(300);
         var made = Made();
         Thread.Sleep(300);

@@ -3,8 +3,8 @@ using System.Security.Cryptography;
 namespace Obverse.Platform.Raylib;
 
 /// <summary>
-/// Turns one SVG into pixels of one size: from the disk cache when a PNG of the same file content and size is there,
-/// else by rasterising it and storing the PNG. Runs once, on a worker or on the thread that needs it first; a missing
+/// Turns one SVG into pixels of one size: from the disk cache when a picture of the same file content and size is
+/// there, else by rasterising it and storing the picture. Runs once, on a worker or on the thread that needs it first; a missing
 /// or broken file gives the placeholder and a message.
 /// </summary>
 internal sealed class RasterJob
@@ -84,7 +84,7 @@ internal sealed class RasterJob
         if (CacheDirectory is not null)
         {
             var hash = Convert.ToHexString(SHA256.HashData(svg), 0, 10);
-            cachePath = Path.Combine(CacheDirectory, $"{hash}-{Width}x{Height}.png");
+            cachePath = Path.Combine(CacheDirectory, $"{hash}-{Width}x{Height}{ArtCacheFile.Extension}");
             if (TryReadCache(cachePath) is { } cached)
             {
                 FromCache = true;
@@ -105,8 +105,13 @@ internal sealed class RasterJob
 
     private Pixels? TryReadCache(string path)
     {
-        try { return File.Exists(path) ? SvgRasterizer.DecodePng(File.ReadAllBytes(path), Width, Height) : null; }
-        catch (IOException) { return null; }
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+            return ArtCacheFile.Read(file, Width, Height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Written whole or not at all: a temporary file renamed into place. A cache that cannot be written only
@@ -117,7 +122,8 @@ internal sealed class RasterJob
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, SvgRasterizer.EncodePng(pixels));
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+                ArtCacheFile.Write(file, pixels);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

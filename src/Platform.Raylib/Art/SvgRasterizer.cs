@@ -4,7 +4,7 @@ using Svg.Skia;
 
 namespace Obverse.Platform.Raylib;
 
-/// <summary>SVG to pixels with Svg.Skia, and the PNG form of those pixels for the disk cache. Safe on any thread.</summary>
+/// <summary>SVG to pixels with Svg.Skia, and the PNG form of those pixels. Safe on any thread.</summary>
 internal static class SvgRasterizer
 {
     private static readonly SKImageInfo s_format = new(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -44,14 +44,6 @@ internal static class SvgRasterizer
             return data.ToArray();
         }
         finally { handle.Free(); }
-    }
-
-    /// <summary>The PNG's pixels, or null when it is not a whole PNG of the expected size.</summary>
-    public static Pixels? DecodePng(byte[] png, int width, int height)
-    {
-        using var bitmap = SKBitmap.Decode(png, s_format.WithSize(width, height));
-        if (bitmap is null || bitmap.Width != width || bitmap.Height != height) return null;
-        return Copy(bitmap);
     }
 
     /// <summary>A clear "missing art" picture: a magenta frame and cross on dark ground.</summary>

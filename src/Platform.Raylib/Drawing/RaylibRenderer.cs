@@ -77,7 +77,10 @@ public sealed class RaylibRenderer : IDisposable
         text.Layout("Warm up, 12", false, 20, 100);
         text.Layout("Warm up, 12", true, 20, 0);
         var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>"u8.ToArray();
-        SvgRasterizer.EncodePng(SvgRasterizer.Rasterize(svg, 4, 4));
+        using var cached = new MemoryStream();
+        ArtCacheFile.Write(cached, SvgRasterizer.Rasterize(svg, 4, 4));
+        cached.Position = 0;
+        ArtCacheFile.Read(cached, 4, 4);
     });
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
