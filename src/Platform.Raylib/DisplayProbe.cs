@@ -8,10 +8,13 @@ namespace Obverse.Platform.Raylib;
 /// </summary>
 public static partial class DisplayProbe
 {
-    /// <summary>Null when a display answers, else why not.</summary>
+    private static bool s_answered;
+
+    /// <summary>Null when a display answers, else why not. Once one has answered it is not asked again: a start
+    /// checks before it boots and the window's host checks again, and each ask is a round trip to the X server.</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (s_answered || (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display: DISPLAY is not set (run under a desktop or xvfb-run)";
         try
@@ -19,6 +22,7 @@ public static partial class DisplayProbe
             var display = XOpenDisplay(0);
             if (display == 0) return $"no display: the X server {name} does not answer";
             _ = XCloseDisplay(display);
+            s_answered = true;
             return null;
         }
         catch (DllNotFoundException)

@@ -18,8 +18,9 @@ public sealed class RaylibHost : IDisposable
     private bool _disposed;
     private bool _firstFrameStepped;
 
-    /// <summary>Opens the window and the renderer, and the audio device unless one is given. The sprites of
-    /// <paramref name="preload"/> start rasterising, and the text and SVG code warms up, while the window opens.</summary>
+    /// <summary>Opens the window and the renderer, and the audio device unless one is given. The text and SVG code
+    /// warms up while the window opens, and the sprites of <paramref name="preload"/> start rasterising meanwhile;
+    /// without a preload the renderer is made once the window is open, its libraries loaded by the warm-up.</summary>
     /// <exception cref="DisplayUnavailableException">No window can be opened.</exception>
     public RaylibHost(RaylibHostSettings settings, ResourceCatalog? preload = null, RaylibAudioDevice? audio = null)
     {
@@ -27,27 +28,18 @@ public sealed class RaylibHost : IDisposable
         _settings = settings;
         if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var warm = RaylibRenderer.WarmUp(settings.contentRoot);
-        Renderer = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+        RaylibRenderer? early = null;
         if (preload is not null)
-            Renderer.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
-
-        RaylibLog.OnlyErrors();
-        DisplayLoss.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (settings.paced) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(settings.width, settings.height, settings.title);
-        if (!RL.IsWindowReady())
         {
-            // Some displays offer no multisampled visual; a window without MSAA is better than none.
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(settings.width, settings.height, settings.title);
+            early = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+            early.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
         }
-        if (!RL.IsWindowReady())
+        if (!OpenWindow(settings))
         {
-            Renderer.Dispose();
+            early?.Dispose();
             throw new DisplayUnavailableException("could not open a window on this display");
         }
+        Renderer = early ?? new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(settings.paced ? 60 : 0);
@@ -55,6 +47,21 @@ public sealed class RaylibHost : IDisposable
         Input = new RaylibInput(() => Renderer.Letterbox);
         Audio = audio ?? RaylibAudioDevice.Open();
         warm.Wait();
+    }
+
+    private static bool OpenWindow(RaylibHostSettings settings)
+    {
+        RaylibLog.OnlyErrors();
+        DisplayLoss.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.paced) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(settings.width, settings.height, settings.title);
+        if (RL.IsWindowReady()) return true;
+        // Some displays offer no multisampled visual; a window without MSAA is better than none.
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.width, settings.height, settings.title);
+        return RL.IsWindowReady();
     }
 
     public RaylibRenderer Renderer { get; }
