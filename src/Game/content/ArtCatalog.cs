@@ -18,12 +18,20 @@ public static class ArtCatalog
     public static void Load(string contentRoot, ResourceCatalog catalog, List<ContentProblem> problems)
     {
         var artRoot = Path.Combine(contentRoot, "art");
-        foreach (var file in ContentFolder.Files(contentRoot, "art", "*.svg", recursive: true, problems))
+        var files = ContentFolder.Files(contentRoot, "art", "*.svg", recursive: true, problems);
+        // Each picture is read and checked on its own, so all of them at once; they are registered in file order.
+        var checks = new (string? problem, int width, int height)[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
-            var relative = Path.GetRelativePath(artRoot, file).Replace('\\', '/');
+            var problem = Check(files[i], out var width, out var height);
+            checks[i] = (problem, width, height);
+        });
+        for (var i = 0; i < files.Count; i++)
+        {
+            var relative = Path.GetRelativePath(artRoot, files[i]).Replace('\\', '/');
             var name = relative[..^4];
             var shown = "art/" + relative;
-            var problem = Check(file, out var width, out var height);
+            var (problem, width, height) = checks[i];
             // A bad picture is told once and still registered: it is drawn as the placeholder and the game goes on.
             if (problem is not null) problems.Add(new ContentProblem(shown, "", problem));
             catalog.Add(name, new Sprite(name, shown, width, height));

@@ -17,6 +17,8 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
+        // The music loop alone takes a good part of the boot to make: it is made while the content is read.
+        SoundBank.MakeAhead();
         var problems = new List<ContentProblem>();
         var content = GameContent.Load(options.contentRoot, engine.Resources, problems);
         foreach (var problem in problems)

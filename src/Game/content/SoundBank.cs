@@ -10,14 +10,24 @@ public static class SoundBank
 {
     public const int SampleRate = 22050;
 
-    private static AudioClip[]? s_effects;
-    private static AudioClip[]? s_music;
+    // Made once, by whichever thread asks first; another that asks meanwhile waits for it (the boot starts them on a
+    // worker beside the content and takes them once the content is read).
+    private static readonly Lazy<AudioClip[]> s_effects = new(static () => [HeroStrike(), CardDown(), Tick(), CardStrike()]);
+    private static readonly Lazy<AudioClip[]> s_music = new(static () => [BattleLoop()]);
 
     /// <summary>0 a strike on a hero, 1 a card put down, 2 a soft tick, 3 a strike on a card.</summary>
-    public static AudioClip[] Effects => s_effects ??= [HeroStrike(), CardDown(), Tick(), CardStrike()];
+    public static AudioClip[] Effects => s_effects.Value;
 
     /// <summary>0 the calm battle loop.</summary>
-    public static AudioClip[] Music => s_music ??= [BattleLoop()];
+    public static AudioClip[] Music => s_music.Value;
+
+    /// <summary>Starts making every sound on a worker, so that a later <see cref="Music"/> or <see cref="Effects"/>
+    /// finds them made (or waits less).</summary>
+    public static void MakeAhead() => Task.Run(static () =>
+    {
+        _ = Music;
+        _ = Effects;
+    });
 
     private static AudioClip HeroStrike()
     {
