@@ -66,9 +66,14 @@ public static class AllocationBench
                 engine.Input.PressKey(Key.Space);
                 engine.Step(1f / 60f);
             }
-            var r = FrameAllocations.Measure(() => host.Frame(engine), warmup, frames);
-            Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, {host.Renderer.DrawCallsLastFrame} draw call(s)");
+            var recorder = new FrameAllocations.Recorder(() => host.Frame(engine), frames);
+            for (var i = 0; i < warmup; i++) recorder.Frame();
+            var (seconds, compiled, settled) = SteadyState.WarmUp(recorder.Frame, poolSettled: true);
+            Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, " +
+                $"{host.Renderer.DrawCallsLastFrame} draw call(s); {(settled ? "steady" : "NOT settled")} after {seconds:F1} s of frames ({compiled} methods compiled)");
+            var r = FrameAllocations.Record(recorder, frames);
             FrameAllocations.Print("game frame in a window", r);
+            FrameAllocations.PrintAllocatingFrames(recorder);
             return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
         }
         finally { engine.Shutdown(); }

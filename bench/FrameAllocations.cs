@@ -30,6 +30,40 @@ public static class FrameAllocations
         return new Result(frames, bytes, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
     }
 
+    /// <summary>Records <paramref name="frames"/> frames of <paramref name="recorder"/>, with the collections that ran
+    /// meanwhile.</summary>
+    public static Result Record(Recorder recorder, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        recorder.recording = true;
+        for (var i = 0; i < frames; i++) recorder.Frame();
+        recorder.recording = false;
+        var total = recorder.Total();
+        return total with { gen0 = GC.CollectionCount(0) - g0, gen1 = GC.CollectionCount(1) - g1, gen2 = GC.CollectionCount(2) - g2 };
+    }
+
+    /// <summary>Names the recorded frames that allocated: when, how much, how much of it on the frame's own thread,
+    /// and how many methods the runtime compiled meanwhile.</summary>
+    public static void PrintAllocatingFrames(Recorder recorder, int most = 20)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        var shown = 0;
+        for (var i = 0; i < recorder.Frames; i++)
+        {
+            if (recorder.BytesOf(i) == 0) continue;
+            if (shown++ == most)
+            {
+                Console.WriteLine("  (more frames allocate)");
+                return;
+            }
+            var (poolBefore, poolAfter) = recorder.PoolThreadsOf(i);
+            Console.WriteLine($"  frame {i} at {recorder.SecondsAt(i):F1} s: {recorder.BytesOf(i)} bytes, {recorder.FrameThreadBytesOf(i)} of them " +
+                $"on the frame thread; {recorder.CompiledDuring(i)} methods compiled meanwhile (from the {recorder.CompiledBefore(i)}th on); " +
+                $"thread pool threads {poolBefore} -> {poolAfter}");
+        }
+    }
+
     public static Result Measure(HeadlessHost host, int warmup = 120, int frames = 600)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -43,6 +77,12 @@ public static class FrameAllocations
     public sealed class Recorder(Action step, int capacity)
     {
         private readonly long[] _bytes = new long[capacity];
+        private readonly long[] _frameThreadBytes = new long[capacity];
+        private readonly long[] _compiledBefore = new long[capacity];
+        private readonly int[] _compiled = new int[capacity];
+        private readonly int[] _poolThreadsBefore = new int[capacity];
+        private readonly int[] _poolThreads = new int[capacity];
+        private readonly long[] _ended = new long[capacity];
 
         public bool recording;
 
@@ -56,12 +96,35 @@ public static class FrameAllocations
                 return;
             }
             if (Frames == _bytes.Length) throw new InvalidOperationException($"more than {Frames} frames to record");
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var pool = ThreadPool.ThreadCount;
+            var own = GC.GetAllocatedBytesForCurrentThread();
             var before = Allocated();
             step();
-            _bytes[Frames++] = Allocated() - before;
+            _bytes[Frames] = Allocated() - before;
+            _frameThreadBytes[Frames] = GC.GetAllocatedBytesForCurrentThread() - own;
+            _compiled[Frames] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled);
+            (_compiledBefore[Frames], _poolThreadsBefore[Frames], _poolThreads[Frames]) = (compiled, pool, ThreadPool.ThreadCount);
+            _ended[Frames++] = System.Diagnostics.Stopwatch.GetTimestamp();
         }
 
+        /// <summary>Bytes allocated on all threads while the frame ran.</summary>
         public long BytesOf(int frame) => _bytes[frame];
+
+        /// <summary>Of those, the bytes the frame's own thread allocated.</summary>
+        public long FrameThreadBytesOf(int frame) => _frameThreadBytes[frame];
+
+        /// <summary>Methods the runtime compiled (on any thread) while the frame ran.</summary>
+        public int CompiledDuring(int frame) => _compiled[frame];
+
+        /// <summary>How many methods the runtime had compiled when the frame began.</summary>
+        public long CompiledBefore(int frame) => _compiledBefore[frame];
+
+        /// <summary>The thread pool's threads when the frame began and when it ended.</summary>
+        public (int before, int after) PoolThreadsOf(int frame) => (_poolThreadsBefore[frame], _poolThreads[frame]);
+
+        /// <summary>Seconds from the end of the first recorded frame to the end of this one.</summary>
+        public double SecondsAt(int frame) => System.Diagnostics.Stopwatch.GetElapsedTime(_ended[0], _ended[frame]).TotalSeconds;
 
         public Result Total()
         {

@@ -188,10 +188,10 @@ public static class IdleBench
             for (var i = 0; i < f.waitingAreaCards.Count; i++, waiting++)
                 if (f.waitingAreaCards.IsMade(i)) madeCount++;
 
-        var (seconds, compiled) = SteadyState.WarmUp(Frame);
+        var (seconds, compiled, settled) = SteadyState.WarmUp(Frame);
         Console.WriteLine($"idle, {queued} enemy cards in the battle ({waiting} waiting, {madeCount} of them made; " +
             $"{GameController.instance.cardsInEnemyField.Count} on the board), {host.Engine.DrawList.Count} draw commands; " +
-            $"steady after {seconds:F1} s of frames ({compiled} methods compiled)");
+            $"{(settled ? "steady" : "NOT settled")} after {seconds:F1} s of frames ({compiled} methods compiled)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Ready}{build} {build - buildPauses} {buildCpu} {making}"));
 
         timing = true;

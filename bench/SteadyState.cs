@@ -4,29 +4,41 @@ using System.Runtime;
 namespace Obverse.Bench;
 
 /// <summary>
-/// Frames before the runtime has settled are not steady state: for the first seconds the runtime compiles the hot
-/// code again, optimised, on a thread of its own, and a frame's cost and what it allocates move as it does. Warming
-/// up until it has compiled nothing for a while measures the game as it runs from then on.
+/// Frames before the runtime has settled are not steady state. For the first seconds the runtime compiles the hot
+/// code again, optimised, and a frame's cost moves as it does; a frame in which it puts the new code in place can
+/// allocate a few bytes on the frame's thread (none with tiered compilation off). And the thread pool lets a thread
+/// go once it has had nothing to do for 20 s, which allocates a few bytes on that thread: a pool that ran the boot's
+/// work does that once, some 20 s after. Warming up past both measures the game as it runs from then on.
 /// </summary>
 public static class SteadyState
 {
-    /// <summary>Runs <paramref name="frame"/> until no method has been compiled for <paramref name="quietSeconds"/>, and
-    /// for at least <paramref name="minSeconds"/>; never longer than <paramref name="maxSeconds"/>. Returns the seconds
-    /// it took and how many methods the runtime had compiled by then.</summary>
-    public static (double seconds, long compiled) WarmUp(Action frame, double minSeconds = 2, double quietSeconds = 1, double maxSeconds = 60)
+    /// <summary>The runtime's default: a pool thread with nothing to do for this long ends.</summary>
+    public const double PoolThreadTimeoutSeconds = 20;
+
+    /// <summary>Runs <paramref name="frame"/> until no method has been compiled for <paramref name="quietSeconds"/>, for
+    /// at least <paramref name="minSeconds"/>, and, with <paramref name="poolSettled"/>, until the thread pool has
+    /// finished no work item for longer than its threads wait before they end; never longer than
+    /// <paramref name="maxSeconds"/>. Returns the seconds it took, how many methods the runtime had compiled, and whether it settled.</summary>
+    public static (double seconds, long compiled, bool settled) WarmUp(Action frame, double minSeconds = 2, double quietSeconds = 1,
+        bool poolSettled = false, double maxSeconds = 90)
     {
         ArgumentNullException.ThrowIfNull(frame);
         var start = Stopwatch.GetTimestamp();
         var quietSince = start;
+        var poolQuietSince = start;
         var compiled = JitInfo.GetCompiledMethodCount();
+        var poolWork = ThreadPool.CompletedWorkItemCount;
         while (true)
         {
             for (var i = 0; i < 30; i++) frame();
             var now = JitInfo.GetCompiledMethodCount();
             if (now != compiled) (compiled, quietSince) = (now, Stopwatch.GetTimestamp());
+            var work = ThreadPool.CompletedWorkItemCount;
+            if (work != poolWork) (poolWork, poolQuietSince) = (work, Stopwatch.GetTimestamp());
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            if (seconds >= maxSeconds || (seconds >= minSeconds && Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= quietSeconds))
-                return (seconds, compiled);
+            var settled = seconds >= minSeconds && Stopwatch.GetElapsedTime(quietSince).TotalSeconds >= quietSeconds &&
+                (!poolSettled || Stopwatch.GetElapsedTime(poolQuietSince).TotalSeconds > PoolThreadTimeoutSeconds + 1);
+            if (settled || seconds >= maxSeconds) return (seconds, compiled, settled);
         }
     }
 }
