@@ -41,7 +41,6 @@ public static class PausePanelBuilder
         // The actions sit on a child of the moving part, as the panel's buttons do.
         var actions = ScreenParts.Node("Actions", root.transform, new Vector3(PanelX, 0, 0));
         var coperate = actions.AddComponent<ESCPanelCoperate>();
-        panel.actions = coperate;
         Switch(actions.transform, "Music", new Vector3(0, 1.25f, 0)).onValueChanged = coperate.GetMainValumeChange;
         Switch(actions.transform, "Sound", new Vector3(0, 0.6f, 0)).onValueChanged = coperate.GetEffectValumeChange;
         ScreenParts.TextButton(actions.transform, "Close", new Vector3(0, -0.25f, 0), ButtonSize).onClick = coperate.ClosePanel;

@@ -5,8 +5,8 @@ namespace Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>
-/// The pause panel, kept through scene loads. Escape slides it down from above the screen; its close button, or
-/// Escape again, slides it back up. The game goes on behind it, but the input is the panel's until it closes: a
+/// The pause panel, kept through scene loads. Escape slides it down from above the screen; its close button slides
+/// it back up (Escape does nothing while it is out). The game goes on behind it, but the input is the panel's until it closes: a
 /// screen-wide catcher behind its plate takes every click, and the scene's own reads of the pointer and keys ask
 /// <see cref="holdsInput"/>. It stays switched off until a scene places it, so the title never shows it.
 /// </summary>
@@ -19,8 +19,6 @@ public sealed class ESCPanelController : Component
     public static ESCPanelController instance = null!;
     public static bool isOn;
 
-    /// <summary>The panel's actions, which Escape closes as the close button does.</summary>
-    public ESCPanelCoperate actions = null!;
     /// <summary>Behind the plate and as large as any screen: it takes the clicks meant for what the panel covers.</summary>
     public GameObject pointerCatcher = null!;
 
@@ -43,13 +41,7 @@ public sealed class ESCPanelController : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || CoverText.isOnStartPanel) return;
-        if (holdsInput) actions.ClosePanel();
-        else if (!isOn) Open();
-    }
-
-    private void Open()
-    {
+        if (isOn || !Input.GetKeyDown(Key.Escape) || CoverText.isOnStartPanel) return;
         isOn = true;
         _closing = false;
         pointerCatcher.SetActive(true);

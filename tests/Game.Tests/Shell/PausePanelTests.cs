@@ -31,14 +31,11 @@ public class PausePanelTests
         run.Host.RunSeconds(0.6f);
         Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
 
-        // Escape closes it as its close button does, the question of a new run with it.
-        run.ClickButton("New runButton");
-        run.Host.Press(Key.Escape);
-        Assert.Null(GameObject.Find("Confirm"));
-        run.Host.RunSeconds(1.1f);
-        Assert.False(ESCPanelController.isOn);
+        // Shown, Escape does nothing: only Close takes the panel away.
         run.Host.Press(Key.Escape);
         run.Host.RunSeconds(1.1f);
+        Assert.True(ESCPanelController.isOn);
+        Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
 
         run.ClickButton("CloseButton");
         run.Host.RunSeconds(0.5f);
@@ -54,7 +51,7 @@ public class PausePanelTests
     }
 
     /// <summary>The game goes on behind the panel, but the pointer is the panel's: a click on what shows around it
-    /// takes no event, opens no bag, draws no card and switches no skill view. Escape closes it again.</summary>
+    /// takes no event, opens no bag, draws no card and switches no skill view.</summary>
     [Fact]
     public void WhileThePanelIsShownTheMapAndTheBattleBehindItTakeNoClicks()
     {
@@ -74,7 +71,7 @@ public class PausePanelTests
         Assert.Equal(ESCPanelController.ShownHeight, Height, 3);
         AllOfTheScreenIsThePanels();
 
-        run.Host.Press(Key.Escape);
+        run.ClickButton("CloseButton");
         run.Host.RunSeconds(1.1f);
         run.ClickEvent(1);
         run.Host.Step();
@@ -92,7 +89,7 @@ public class PausePanelTests
         Assert.False(GameController.showSkill);
 
         // Closing, the panel lets go at once: the pile was never under its plate.
-        run.Host.Press(Key.Escape);
+        run.ClickButton("CloseButton");
         run.Host.Click(pile);
         run.Host.Step(2);
         Assert.Single(gc.cardsInHand);
@@ -112,7 +109,7 @@ public class PausePanelTests
             run.Host.RunSeconds(1.1f);
             var (min, max) = ScreenQuads.Bounds(run.Host.Engine.DrawList, ESCPanelController.instance.transform);
             middles.Add((min + max) / 2);
-            run.Host.Press(Key.Escape);
+            run.ClickButton("CloseButton");
             run.Host.RunSeconds(1.1f);
             run.ClickEvent(1);
             run.Host.Step();
