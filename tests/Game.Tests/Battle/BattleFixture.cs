@@ -10,30 +10,45 @@ using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>
-/// A battle entered the way the game enters one: the start deck is written to the deck file, the enemy script is
-/// handed over and the scene flow prepares the battle in the first frame. Helpers click and drag on screen the
-/// way a player does.
+/// The real battle scene, headless, entered in one of two ways. Over the test cards' content folder
+/// (<see cref="TestCards"/>: plain cards with known numbers), the way the game enters a battle: the start deck is
+/// written to the deck file, the enemy script is handed over and the scene flow prepares the battle in the first
+/// frame. Or over the shipped content with card templates the test makes in code, of any kind and with the
+/// numbers the test states (<see cref="OnShippedContent"/>, then <see cref="Begin"/>). Helpers click and drag on
+/// screen the way a player does.
 /// </summary>
 public sealed class BattleFixture : IDisposable
 {
     /// <summary>The opening draws most battles of the tests make: the black pile twice, then the white one.</summary>
     public static readonly BWEnum[] Opening = [BWEnum.black, BWEnum.black, BWEnum.white];
 
-    private readonly TempFolder _folder;
+    /// <summary>Seconds after an attack by which its blow has landed and the hit reaction is over.</summary>
+    public const float BlowSeconds = Cards.HitDelay + Cards.ReactionTime + 0.3f;
+
+    private readonly TempFolder? _folder;
+    private readonly bool _ownsHost = true;
 
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public GameController Controller => GameController.instance;
+    public EnemyController EnemyController => EnemyController.instance;
     public Player PlayerHero => Player.instance;
     public Enemy EnemyHero => Enemy.instance;
     public CardLibrary Black => Controller.blackLibrary;
     public CardLibrary White => Controller.whiteLibrary;
-    public string DataDirectory => _folder.At("data");
+    public string DataDirectory => _folder!.At("data");
+    public float Now => Engine.time;
 
     private BattleFixture(TempFolder folder, int seed)
     {
         _folder = folder;
         Host = new HeadlessHost(seed, DataDirectory);
+    }
+
+    private BattleFixture(HeadlessHost host, bool ownsHost)
+    {
+        Host = host;
+        _ownsHost = ownsHost;
     }
 
     /// <summary>Builds the battle scene without running a frame: authored values can still be changed.</summary>
@@ -73,10 +88,99 @@ public sealed class BattleFixture : IDisposable
         return fixture;
     }
 
+    /// <summary>The battle scene over the shipped content, before its first frame: the test makes its card
+    /// templates (<see cref="PlayerCard"/>, <see cref="EnemyCard"/>, <see cref="Template"/>), then calls
+    /// <see cref="Begin"/>.</summary>
+    public static BattleFixture OnShippedContent(int seed = 7)
+    {
+        RunState.Reset();
+        var host = new HeadlessHost(seed);
+        GameBoot.Install(host.Engine, new GameOptions
+        {
+            contentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            battle = true,
+        });
+        return new BattleFixture(host, ownsHost: true);
+    }
+
+    /// <summary>The battle of a run already under way on this host; the run keeps the host.</summary>
+    public static BattleFixture OfRun(HeadlessHost running) => new(running, ownsHost: false);
+
+    /// <summary>Registers the two face pictures of a data name, as the art catalogue does.</summary>
+    public (Sprite black, Sprite white) Faces(string name)
+    {
+        var black = Picture("CardsSprite/NB/" + name);
+        var white = Picture("CardsSprite/NW/" + name);
+        return (black, white);
+    }
+
+    /// <summary>A picture registered under its resource path.</summary>
+    public Sprite Picture(string path)
+    {
+        var sprite = new Sprite(path, "art/" + path + ".svg", 200, 280);
+        Engine.Resources.Add(path, sprite);
+        return sprite;
+    }
+
+    /// <summary>Numbers of one face: attack, health, cost, attacks per turn.</summary>
+    public readonly record struct Face(int attack, int health, int cost, int times = 1);
+
+    public static CardsData Data(string name, Face black, Face white) => new()
+    {
+        cardName_B = name, cardName_W = name, title = name,
+        attack_B = black.attack, health_B = black.health, cost_B = black.cost, attackTimes_B = black.times,
+        attack_W = white.attack, health_W = white.health, cost_W = white.cost, attackTimes_W = white.times,
+    };
+
+    /// <summary>A card template as the content loader makes one (face, kind, pointer switch, clips, two labels),
+    /// registered as "Cards/&lt;id&gt;".</summary>
+    public T Template<T>(string id, BWEnum colour, CardsData data) where T : Cards, new()
+    {
+        var go = GameObject.CreateTemplate(id);
+        go.AddComponent<Image>().size = BattleLayout.CardSize;
+        var card = go.AddComponent<T>();
+        card.cardsData = data;
+        card.bwEnum = colour;
+        go.AddComponent<PickGroup>();
+        go.AddComponent<AnimationPlayer>().clips.AddRange(AttackClips.All);
+        AddLabel(go, "Attack", -0.33f);
+        AddLabel(go, "Health", 0.33f);
+        if (card is EnemyCards) go.SetActive(false);
+        Engine.Resources.Add("Cards/" + id, card);
+        return card;
+    }
+
+    private static void AddLabel(GameObject card, string name, float x)
+    {
+        var go = new GameObject(name, card.transform);
+        go.transform.localPosition = new Vector3(x, -0.53f, 0);
+        go.AddComponent<Text>().size = new Vector2(0.3f, 0.22f);
+    }
+
+    public Cards PlayerCard(string id, BWEnum colour, Face black, Face white) =>
+        Template<Cards>(id, colour, Data(id, black, white));
+
+    public EnemyCards EnemyCard(string id, BWEnum colour, Face black, Face white, int backFieldTimes = 1)
+    {
+        var card = Template<EnemyCards>(id, colour, Data(id, black, white));
+        card.backFieldTimes = backFieldTimes;
+        return card;
+    }
+
+    /// <summary>Hands over the deck (template ids) and the enemy script and runs the battle's first frame.</summary>
+    public void Begin(string script, params string[] deck)
+    {
+        var flow = SceneController.instance;
+        flow.oriCards.Clear();
+        foreach (var id in deck) flow.oriCards.Add(Engine.Resources.Load<Cards>("Cards/" + id)!);
+        SceneController.EnemyLevelAction = new TextResource("test", script);
+        Host.Step();
+    }
+
     public CardLibrary Pile(BWEnum colour) => colour == BWEnum.black ? Black : White;
 
     public BattleField PlayerField(int i) => Controller.playerBattleFields[i];
-    public BattleField EnemyField(int i) => EnemyController.instance.battleFields[i];
+    public BattleField EnemyField(int i) => EnemyController.battleFields[i];
 
     /// <summary>Where a world object (board, piles, heroes) is on screen.</summary>
     public Vector2 ScreenOf(Transform t) => Camera.main!.WorldToScreenPoint(t.position);
@@ -103,12 +207,39 @@ public sealed class BattleFixture : IDisposable
         Host.Click(Controller.UICamera.WorldToScreenPoint(button.transform.position));
     }
 
-    /// <summary>Lets the hand settle, then drags the card from its place in the hand onto a field.</summary>
-    public void Drag(Cards handCard, BattleField field)
+    /// <summary>Lets the hand settle, then drags the card from a point where it is on top (hand cards overlap) to
+    /// the given point, and takes the pointer off the board.</summary>
+    public void DragFromHand(Cards handCard, Vector2 to)
     {
         Host.RunSeconds(1f);
-        var from = Controller.UICamera.WorldToScreenPoint(handCard.transform.position);
-        Host.Drag(from, ScreenOf(field.transform));
+        Host.Drag(PointOnTopOf(handCard), to);
+        Host.MoveTo(Vector2.Zero);
+    }
+
+    public void Drag(Cards handCard, BattleField field) => DragFromHand(handCard, ScreenOf(field.transform));
+
+    /// <summary>A point of the screen where the card is the topmost thing under the pointer.</summary>
+    public Vector2 PointOnTopOf(Cards card)
+    {
+        var draw = Engine.DrawList;
+        var size = card.faceImage!.size;
+        for (var x = 0f; x <= 0.45f; x += 0.05f)
+        for (var sign = 1; sign >= -1; sign -= 2)
+        for (var y = 0f; y <= 0.45f; y += 0.15f)
+        {
+            var world = card.transform.TransformPoint(new Vector3(sign * x * size.X, y * size.Y, 0));
+            var screen = CameraOf(card.transform).WorldToScreenPoint(world);
+            if (draw.Pick(screen) == card.gameObject) return screen;
+        }
+        throw new InvalidOperationException($"'{card.name}' is hidden under other cards");
+    }
+
+    /// <summary>The camera an object is drawn with: its layer's, or the main camera outside every layer.</summary>
+    private static Camera CameraOf(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<Canvas>() is { } layer) return layer.camera ?? Camera.main!;
+        return Camera.main!;
     }
 
     /// <summary>The first card of the hand with this id.</summary>
@@ -126,6 +257,16 @@ public sealed class BattleFixture : IDisposable
         return condition();
     }
 
+    /// <summary>Ends the player's turn and returns the engine time of the frame in which the enemy's turn began.</summary>
+    public float PressEndTurn()
+    {
+        ClickEndTurn();
+        if (Controller.gameStage != GameStage.EndTurn) throw new InvalidOperationException("the end of the turn was not taken");
+        var began = Now;
+        Host.MoveTo(Vector2.Zero);
+        return began;
+    }
+
     /// <summary>Ends the turn, waits out the enemy's turn, makes the new turn's draws (from a pile that still has
     /// cards) and returns once the player can play again.</summary>
     public void PassTurn()
@@ -133,11 +274,16 @@ public sealed class BattleFixture : IDisposable
         ClickEndTurn();
         if (!RunUntil(() => Controller.gameStage is GameStage.GetCards or GameStage.UseCards, 30f))
             throw new InvalidOperationException($"the battle stayed in {Controller.gameStage}");
-        while (Controller.gameStage == GameStage.GetCards)
-        {
+        DrawAll();
+    }
+
+    /// <summary>Clicks the piles while draws are left (the black one while it has cards) and lets the hand settle.</summary>
+    public void DrawAll()
+    {
+        while (Controller.GetCardsTimes_Start > 0 && Controller.gameStage is GameStage.StartGame or GameStage.GetCards)
             ClickPile(Black.cards.Count > 0 || White.cards.Count == 0 ? Black : White);
-            Host.Step();
-        }
+        Host.MoveTo(Vector2.Zero);
+        Host.RunSeconds(0.6f);
     }
 
     /// <summary>Plays a hand card onto a player field and returns it.</summary>
@@ -150,10 +296,22 @@ public sealed class BattleFixture : IDisposable
     }
 
     /// <summary>Selects the card on a player field, then clicks the enemy field as its target.</summary>
-    public void Attack(int playerField, int enemyField)
+    public void Attack(int playerField, int enemyField) => Attack(PlayerField(playerField), EnemyField(enemyField));
+
+    public void Attack(BattleField own, BattleField target)
     {
-        ClickField(PlayerField(playerField));
-        ClickField(EnemyField(enemyField));
+        ClickField(own);
+        ClickField(target);
+        Host.MoveTo(Vector2.Zero);
+    }
+
+    /// <summary>Selects the card on a player field, then clicks the enemy hero, and lets the strike land.</summary>
+    public void StrikeHero(BattleField own)
+    {
+        ClickField(own);
+        ClickEnemyHero();
+        Host.MoveTo(Vector2.Zero);
+        Host.RunSeconds(BlowSeconds);
     }
 
     /// <summary>The battle as one line: stage, turn, draws, pools, heroes, piles, hand, every field's card (colour,
@@ -182,8 +340,9 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
+        if (!_ownsHost) return;
         Host.Dispose();
         RunState.Reset();
-        _folder.Dispose();
+        _folder?.Dispose();
     }
 }

@@ -5,17 +5,17 @@ namespace Obverse.Game.Tests.Cards;
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Tests.Battle;
-using static BattleScenario;
+using static Obverse.Game.Tests.Battle.BattleFixture;
 
 public class BuffTests
 {
     [Fact]
     public void BuffsRenewCountDownOneEntryEachAndAreDroppedBelowZero()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         var card = b.PlayerCard("P", BWEnum.black, new Face(1, 1, 1), new Face(1, 1, 1));
         b.Begin(EnemyScript.Header);
-        var log = b.host.LogLines;
+        var log = b.Host.LogLines;
 
         card.AddBuff(Buff.Vertigo, 3);
         card.AddBuff(Buff.Silence, 999);
@@ -36,29 +36,29 @@ public class BuffTests
     [Fact]
     public void VertigoGivenInTheEnemyStageKeepsACardFromAttackingForTheNextPlayerTurnOnly()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         b.PlayerCard("P", BWEnum.black, new Face(1, 5, 1), new Face(1, 5, 1));
         b.Begin(EnemyScript.Header, "P", "P", "P", "P", "P", "P", "P", "P", "P");
         b.DrawAll();
-        var p = b.game.cardsInHand[0];
-        var field = b.PlayerField(1);
-        b.Play(p, field);
+        var p = b.Controller.cardsInHand[0];
+        var field = b.PlayerField(0);
+        b.Drag(p, field);
 
         b.PressEndTurn();
         p.AddBuff(Buff.Vertigo, 1);
-        b.RunUntil(() => b.game.gameStage == GameStage.GetCards);
+        Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.GetCards));
         b.DrawAll();
         Assert.Equal(1, p.attackTimes);
         Assert.False(p.CanAttack());
         Assert.False(field.stateImage_virtual.enabled);
-        b.host.Click(b.ScreenOf(field.transform));
-        Assert.Contains("无可攻击次数", b.host.LogLines);
-        Assert.Null(b.game.selectedCard);
+        b.Host.Click(b.ScreenOf(field.transform));
+        Assert.Contains("无可攻击次数", b.Host.LogLines);
+        Assert.Null(b.Controller.selectedCard);
 
-        b.NextTurn();
+        b.PassTurn();
         Assert.Empty(p.cardsBuffs);
         Assert.True(field.stateImage_virtual.enabled);
-        b.host.Click(b.ScreenOf(field.transform));
-        Assert.Same(p, b.game.selectedCard);
+        b.Host.Click(b.ScreenOf(field.transform));
+        Assert.Same(p, b.Controller.selectedCard);
     }
 }

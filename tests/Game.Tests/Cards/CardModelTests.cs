@@ -5,7 +5,7 @@ namespace Obverse.Game.Tests.Cards;
 using Obverse.Game.Cards;
 using Obverse.Game.Tests.Battle;
 using Obverse.Platform;
-using static BattleScenario;
+using static Obverse.Game.Tests.Battle.BattleFixture;
 
 public class CardModelTests
 {
@@ -20,7 +20,7 @@ public class CardModelTests
     [InlineData(BWEnum.white)]
     public void ACardShowsTheNumbersAndPicturesOfItsColourAndTakesThemAfreshEachTimeItIsActivated(BWEnum colour)
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         var (faceB, faceW) = b.Faces("M");
         var data = Data("M", new Face(2, 3, 4, 1), new Face(5, 6, 7, 2));
         data.spriteShowCard_B = b.Picture("previews/M_B");
@@ -31,7 +31,7 @@ public class CardModelTests
         b.Begin(EnemyScript.Header);
 
         var card = Copy(template);
-        b.host.Step();
+        b.Host.Step();
         AssertShows(card, colour);
 
         // Changes made in play do not survive a trip through a library; a death flips the colour on the way.
@@ -42,7 +42,7 @@ public class CardModelTests
         var other = colour == BWEnum.black ? BWEnum.white : BWEnum.black;
         card.bwEnum = other;
         card.gameObject.SetActive(true);
-        b.host.Step();
+        b.Host.Step();
         AssertShows(card, other);
 
         void AssertShows(Cards c, BWEnum shown)
@@ -62,7 +62,7 @@ public class CardModelTests
     [Fact]
     public void TheSkillViewShowsSkillFacesWhereThereAreSomeAndTheRightButtonTurnsItBackInTheSameFrame()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         var (face, _) = b.Faces("S");
         b.Faces("N");
         var skilled = Data("S", new Face(1, 2, 1), new Face(1, 2, 1));
@@ -70,7 +70,7 @@ public class CardModelTests
         var withSkill = Copy(b.Template<Cards>("S", BWEnum.black, skilled));
         var plain = Copy(b.Template<Cards>("N", BWEnum.black, Data("N", new Face(3, 4, 1), new Face(3, 4, 1))));
         b.Begin(EnemyScript.Header);
-        b.host.Step();
+        b.Host.Step();
 
         PressRightButton(b);
         Assert.Same(skilled.skill_B, withSkill.faceImage!.sprite);
@@ -81,7 +81,7 @@ public class CardModelTests
         // A card with no skill face is left as it was: its numbers are not rewritten while the view is on.
         plain.attackPoints = 9;
         withSkill.healthPoints = 7;
-        b.host.Step();
+        b.Host.Step();
         Assert.Equal("3", plain.attackLabel.text);
 
         PressRightButton(b);
@@ -91,24 +91,24 @@ public class CardModelTests
         Assert.Equal("9", plain.attackLabel.text);
     }
 
-    private static void PressRightButton(BattleScenario b)
+    private static void PressRightButton(BattleFixture b)
     {
-        b.host.Input.SetButton(1, true);
-        b.host.Step();
-        b.host.Input.SetButton(1, false);
+        b.Host.Input.SetButton(1, true);
+        b.Host.Step();
+        b.Host.Input.SetButton(1, false);
     }
 
     [Fact]
     public void TheNumbersFollowTheCardImagesAlphaAndAnyChangeOfTheNumbers()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         b.Faces("A");
         var card = Copy(b.Template<Cards>("A", BWEnum.white, Data("A", new Face(1, 1, 1), new Face(2, 3, 1))));
         b.Begin(EnemyScript.Header);
 
         card.faceImage!.color = new Color(1, 1, 1, 0.5f);
         card.TakeDamage(-4, null);
-        b.host.Step();
+        b.Host.Step();
         Assert.Equal(CardColours.white.WithAlpha(0.5f), card.attackLabel!.color);
         Assert.Equal(CardColours.white.WithAlpha(0.5f), card.healthLabel!.color);
         Assert.Equal("7", card.healthLabel.text);
@@ -117,13 +117,13 @@ public class CardModelTests
     [Fact]
     public void TheRefreshOfACardAllocatesNothing()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         b.Faces("A");
         var data = Data("A", new Face(1, 1, 1), new Face(2, 3, 1));
         data.skill_B = b.Picture("skillfaces/A_B");
         var card = Copy(b.Template<Cards>("A", BWEnum.black, data));
         b.Begin(EnemyScript.Header);
-        b.host.Step();
+        b.Host.Step();
         var update = typeof(Component).GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         var refresh = (Action)Delegate.CreateDelegate(typeof(Action), card, update);
         refresh();

@@ -8,22 +8,21 @@ using Obverse.Game.Content;
 using Obverse.Game.Shell;
 using Obverse.Game.Sim;
 using Obverse.Game.Tests.Battle;
-using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
 public class HandOnScreenTests
 {
     /// <summary>The real battle with the start deck and no enemy, after the opening draws and then the given turns of
     /// two draws each, the hand settled; the first battle's guide is put away, so its page covers nothing.</summary>
-    private static BattleScenario HandAfter(int turnsPassed)
+    private static BattleFixture HandAfter(int turnsPassed)
     {
-        var b = new BattleScenario();
+        var b = BattleFixture.OnShippedContent();
         b.Begin(EnemyScript.Header, "Destiny", "Destiny", "Ding", "Fish", "Sun", "XiMu", "Xiang", "HuoQiu", "Rupert", "ZiHuizhe");
         b.DrawAll();
-        for (var i = 0; i < turnsPassed; i++) b.NextTurn();
-        b.host.RunSeconds(1f);
+        for (var i = 0; i < turnsPassed; i++) b.PassTurn();
+        b.Host.RunSeconds(1f);
         GameObject.FindComponent<GuideController>()?.Dismiss();
-        b.host.Step();
+        b.Host.Step();
         return b;
     }
 
@@ -44,7 +43,7 @@ public class HandOnScreenTests
         foreach (var seen in hand)
         {
             var cost = seen.card.GetComponent<CardCostPip>()!.label.transform.position;
-            var on = b.host.Engine.DrawList.Pick(b.game.UICamera.WorldToScreenPoint(cost));
+            var on = b.Host.Engine.DrawList.Pick(b.Controller.UICamera.WorldToScreenPoint(cost));
             Assert.Same(seen.card.gameObject, on);
         }
         foreach (var seen in hand)
@@ -53,7 +52,7 @@ public class HandOnScreenTests
             var half = label.fontSize / 2;
             foreach (var corner in new[] { new Vector3(-half, -half, 0), new Vector3(half, -half, 0), new Vector3(-half, half, 0), new Vector3(half, half, 0) })
             {
-                var p = b.game.UICamera.WorldToScreenPoint(label.transform.TransformPoint(corner));
+                var p = b.Controller.UICamera.WorldToScreenPoint(label.transform.TransformPoint(corner));
                 Assert.True(p.X >= 0 && p.X <= Engine.ScreenSize.X && p.Y >= 0 && p.Y <= Engine.ScreenSize.Y,
                     $"{seen.card.name}'s {label.gameObject.name} reaches {p}");
             }
@@ -70,12 +69,12 @@ public class HandOnScreenTests
         Assert.Equal(10, hand.Count);
         var bar = GameObject.FindComponent<CostBarView>()!.transform;
         var touching = new List<string>();
-        foreach (var seen in hand) touching.AddRange(ScreenQuads.Overlaps(b.host.Engine.DrawList, seen.card.transform, bar));
+        foreach (var seen in hand) touching.AddRange(ScreenQuads.Overlaps(b.Host.Engine.DrawList, seen.card.transform, bar));
         foreach (var seen in hand)
         {
-            b.host.MoveTo(b.PointOnTopOf(seen.card));
-            b.host.RunSeconds(1f);
-            touching.AddRange(ScreenQuads.Overlaps(b.host.Engine.DrawList, seen.card.transform, bar));
+            b.Host.MoveTo(b.PointOnTopOf(seen.card));
+            b.Host.RunSeconds(1f);
+            touching.AddRange(ScreenQuads.Overlaps(b.Host.Engine.DrawList, seen.card.transform, bar));
         }
         Assert.Empty(touching);
     }

@@ -6,7 +6,6 @@ using Obverse.Game.Battle;
 using Obverse.Game.Cards;
 using Obverse.Game.Sim;
 using Obverse.Game.Tests.Battle;
-using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
 public class PreviewCaptionTests
@@ -16,7 +15,7 @@ public class PreviewCaptionTests
     [Fact]
     public void TheEnlargedCardsNameAndTextAreDarkOnAWhiteFaceAndLightOnABlackOne()
     {
-        using var b = new BattleScenario();
+        using var b = BattleFixture.OnShippedContent();
         b.Begin(EnemyScript.Header, "Fish", "Xiang", "Destiny");
         b.DrawAll();
         var ui = GameObject.FindComponent<BattleUIController>()!;
@@ -27,8 +26,8 @@ public class PreviewCaptionTests
         // White, black, then white again: the ink follows the card under the pointer, it does not stick.
         foreach (var (card, light) in new[] { (white, true), (black, false), (white, true) })
         {
-            b.host.MoveTo(b.PointOnTopOf(card));
-            b.host.Step();
+            b.Host.MoveTo(b.PointOnTopOf(card));
+            b.Host.Step();
             Assert.Equal(card.cardsData.title, ui.faces.bigTitle.text);
             Assert.Equal(1f, ui.faces.bigTitle.color.a);
             foreach (var ink in new[] { ui.faces.bigTitle.color, ui.faces.bigNote.color })

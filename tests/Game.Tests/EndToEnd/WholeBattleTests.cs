@@ -6,7 +6,6 @@ using Obverse.Game.Battle;
 using Obverse.Game.Shell;
 using Obverse.Game.Sim;
 using Obverse.Game.Tests.Battle;
-using Obverse.Game.Tests.Cards;
 using static Obverse.Game.Tests.Battle.TestCards;
 
 /// <summary>
@@ -40,7 +39,7 @@ public class WholeBattleTests
     private static void Settle(BattleFixture b)
     {
         b.Host.MoveTo(System.Numerics.Vector2.Zero);
-        b.Host.RunSeconds(BattleScenario.BlowSeconds);
+        b.Host.RunSeconds(BattleFixture.BlowSeconds);
     }
 
     /// <summary>Ends the turn and waits for the plate to name the player's turn again (or for the end).</summary>

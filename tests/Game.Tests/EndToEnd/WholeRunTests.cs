@@ -5,7 +5,7 @@ namespace Obverse.Game.Tests.EndToEnd;
 using Obverse.Game.Map;
 using Obverse.Game.Shell;
 using Obverse.Game.Sim;
-using Obverse.Game.Tests.Cards;
+using Obverse.Game.Tests.Battle;
 using Obverse.Game.Tests.Shell;
 using static Obverse.Game.Tests.Battle.TestCards;
 
@@ -24,22 +24,22 @@ public class WholeRunTests
     {
         Assert.Equal(SceneController.BattleScene, run.Scene);
         run.Host.Step();
-        using var battle = new BattleScenario(run.Host);
-        var game = battle.game;
-        battle.Draw(game.whiteLibrary);
-        battle.Draw(game.blackLibrary);
-        battle.Draw(game.blackLibrary);
+        using var battle = BattleFixture.OfRun(run.Host);
+        var game = battle.Controller;
+        battle.ClickPile(game.whiteLibrary);
+        battle.ClickPile(game.blackLibrary);
+        battle.ClickPile(game.blackLibrary);
         var hand = game.cardsInHand.ToArray();
         Assert.Equal(3, hand.Length);
-        for (var i = 0; i < hand.Length; i++) battle.Play(hand[i], battle.PlayerField(i + 1));
+        for (var i = 0; i < hand.Length; i++) battle.Drag(hand[i], battle.PlayerField(i));
         for (var turn = 1; turn <= 2; turn++)
         {
-            if (turn == 2) battle.NextTurn();
-            for (var i = 1; i <= hand.Length; i++) battle.StrikeHero(battle.PlayerField(i));
+            if (turn == 2) battle.PassTurn();
+            for (var i = 0; i < hand.Length; i++) battle.StrikeHero(battle.PlayerField(i));
         }
         var screen = BattleScreen.Find()!;
         Assert.True(screen.victoryShown);
-        battle.host.Click(game.UICamera.WorldToScreenPoint(screen.endPanelButton.position));
+        battle.Host.Click(game.UICamera.WorldToScreenPoint(screen.endPanelButton.position));
         run.Host.RunSeconds(1f);
         Assert.Equal(SceneController.MapScene, run.Scene);
     }

@@ -225,7 +225,7 @@ public class EnemyKindTests
         {
             b.Theirs(2, "Lotus", "b0/4", fields: Grows(b));
             b.EnemyTurn();
-            b.Hit(b.Mine<Cards>(1, "Pawn", "b3/5"), b.s.EnemyField(1).cardsInField!);
+            b.Hit(b.Mine<Cards>(1, "Pawn", "b3/5"), b.s.EnemyField(0).cardsInField!);
         }, "P: Pawn b3/5x0, -, -, - | E: -, Lotus b0/4x0, -, - | hero 9 foe 10 | pools 5/5 | B: - | W: - | Q: - | log: -"),
 
         // The Qilin: silence, growth and release.
@@ -285,12 +285,12 @@ public class EnemyKindTests
         var pawn = b.Mine<Cards>(1, "Pawn", "b1/9");
         var core = b.Theirs<CardEnemy_ZiHuizhe>(1, "Core", "b2/3", "3/2");
         if (another) b.Theirs<EnemyCards>(2, "Grunt", "b0/3");
-        var mark = b.s.host.LogLines.Count;
+        var mark = b.s.Host.LogLines.Count;
         b.EnemyTurn();
         // The chain names each attacker of a card in the log.
-        Assert.Equal(attacks, b.s.host.LogLines.Skip(mark).Contains("Core"));
+        Assert.Equal(attacks, b.s.Host.LogLines.Skip(mark).Contains("Core"));
         Assert.Equal(attacks ? 7 : 9, pawn.healthPoints);
-        Assert.Same(core, Assert.Single(b.s.EnemyField(1).waitingAreaCards));
+        Assert.Same(core, Assert.Single(b.s.EnemyField(0).waitingAreaCards));
         Assert.Equal(BWEnum.white, core.bwEnum);
     }
 

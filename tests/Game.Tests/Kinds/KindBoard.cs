@@ -10,7 +10,6 @@ using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
 using Obverse.Game.Enemy.Kinds;
 using Obverse.Game.Tests.Battle;
-using Obverse.Game.Tests.Cards;
 using Obverse.Platform;
 
 /// <summary>
@@ -32,24 +31,24 @@ public sealed class KindBoard : IDisposable
     /// <summary>The case names of a table, as theory data.</summary>
     public static IEnumerable<object[]> NamesOf<T>(Dictionary<string, T> cases) => cases.Keys.Select(k => new object[] { k });
 
-    public BattleScenario s { get; }
+    public BattleFixture s { get; }
     private readonly int _logStart;
 
     /// <summary>Builds the board; <paramref name="beforeBattle"/> runs after the program has started and before the
     /// battle is built, as whatever an earlier battle of the run left behind.</summary>
     public KindBoard(Action? beforeBattle = null)
     {
-        s = new BattleScenario();
+        s = BattleFixture.OnShippedContent();
         beforeBattle?.Invoke();
         // No draws: the first frame goes straight to the player's first turn, and so does every later turn.
-        s.game.GetCardsTimes_Start = 0;
-        s.game.GetCardsTimes_Turn = 0;
+        s.Controller.GetCardsTimes_Start = 0;
+        s.Controller.GetCardsTimes_Turn = 0;
         s.Begin(EnemyScript.Header);
-        if (s.game.gameStage != GameStage.UseCards) throw new InvalidOperationException("the battle did not start");
-        _logStart = s.host.LogLines.Count;
+        if (s.Controller.gameStage != GameStage.UseCards) throw new InvalidOperationException("the battle did not start");
+        _logStart = s.Host.LogLines.Count;
     }
 
-    public GameController game => s.game;
+    public GameController game => s.Controller;
     public Player hero => Player.instance;
     public Enemy foe => Enemy.instance;
 
@@ -69,10 +68,10 @@ public sealed class KindBoard : IDisposable
         var first = Face(face[1..]);
         var second = other is null ? first : Face(other);
         var (black, white) = colour == BWEnum.black ? (first, second) : (second, first);
-        return (colour, BattleScenario.Data(name, black, white));
+        return (colour, BattleFixture.Data(name, black, white));
     }
 
-    private static BattleScenario.Face Face(string text)
+    private static BattleFixture.Face Face(string text)
     {
         var times = 1;
         var cost = 1;
@@ -81,7 +80,7 @@ public sealed class KindBoard : IDisposable
         var dollar = text.IndexOf('$');
         if (dollar >= 0) { cost = int.Parse(text[(dollar + 1)..], CultureInfo.InvariantCulture); text = text[..dollar]; }
         var slash = text.Split('/');
-        return new BattleScenario.Face(int.Parse(slash[0], CultureInfo.InvariantCulture), int.Parse(slash[1], CultureInfo.InvariantCulture), cost, times);
+        return new BattleFixture.Face(int.Parse(slash[0], CultureInfo.InvariantCulture), int.Parse(slash[1], CultureInfo.InvariantCulture), cost, times);
     }
 
     /// <summary>A template of kind <typeparamref name="T"/> named <paramref name="name"/>.</summary>
@@ -101,7 +100,7 @@ public sealed class KindBoard : IDisposable
 
     public T Put<T>(T template, int position, bool paid = false) where T : Cards
     {
-        var field = s.PlayerField(position);
+        var field = s.PlayerField(position - 1);
         var card = GameObject.Instantiate(template.gameObject, field.transform).GetComponent<T>()!;
         if (paid && !card.CanBePlayed()) throw new InvalidOperationException($"{card.name} cannot be paid for");
         game.UseCardInHand(card, field);
@@ -118,10 +117,10 @@ public sealed class KindBoard : IDisposable
     public T Enter<T>(T template, int position) where T : EnemyCards
     {
         var card = Waiting(template, position, 0);
-        var field = s.EnemyField(position);
+        var field = s.EnemyField(position - 1);
         field.waitingAreaCards.Remove(card);
         card.gameObject.SetActive(true);
-        s.enemy.UseCardInLibrary(field, card);
+        s.EnemyController.UseCardInLibrary(field, card);
         card.UseCards();
         return card;
     }
@@ -133,9 +132,9 @@ public sealed class KindBoard : IDisposable
 
     private T Waiting<T>(T template, int position, int turn) where T : EnemyCards
     {
-        var card = GameObject.Instantiate(template.gameObject, s.enemy.transform).GetComponent<T>()!;
+        var card = GameObject.Instantiate(template.gameObject, s.EnemyController.transform).GetComponent<T>()!;
         card.Init(card, turn, position);
-        s.EnemyField(position).waitingAreaCards.Add(card);
+        s.EnemyField(position - 1).waitingAreaCards.Add(card);
         return card;
     }
 
@@ -153,23 +152,23 @@ public sealed class KindBoard : IDisposable
     }
 
     /// <summary>Lets pending hits land: an attack's hit, a hit back and a hit reaction end within 2 seconds.</summary>
-    public void Settle(float seconds = 2f) => s.host.RunSeconds(seconds);
+    public void Settle(float seconds = 2f) => s.Host.RunSeconds(seconds);
 
     /// <summary>Ends the player's turn and returns when the next player turn has begun and the last hits have landed.</summary>
     public void EnemyTurn()
     {
         var next = game.turn + 1;
         GameObject.FindComponent<ChangeTurnButton>()!.ChangeStage();
-        s.RunUntil(() => game.turn == next && game.gameStage == GameStage.UseCards);
+        Assert.True(s.RunUntil(() => game.turn == next && game.gameStage == GameStage.UseCards));
         Settle();
     }
 
     /// <summary>Selects the card on a player field and clicks the enemy hero.</summary>
     public void StrikeHero(int position)
     {
-        s.host.Click(s.ScreenOf(s.PlayerField(position).transform));
-        s.host.Click(s.ScreenOf(foe.transform));
-        s.host.MoveTo(Vector2.Zero);
+        s.Host.Click(s.ScreenOf(s.PlayerField(position - 1).transform));
+        s.Host.Click(s.ScreenOf(foe.transform));
+        s.Host.MoveTo(Vector2.Zero);
         Settle(1f);
     }
 
@@ -179,15 +178,15 @@ public sealed class KindBoard : IDisposable
     {
         var b = new StringBuilder();
         b.Append("P: ").Append(Row(game.playerBattleFields, game.cardsInPlayerField, GameController.PlayerFieldTag, GameController.PlayerCardFieldTag));
-        b.Append(" | E: ").Append(Row(s.enemy.battleFields, game.cardsInEnemyField, GameController.EnemyFieldTag, GameController.EnemyCardFieldTag));
-        foreach (var stray in Strays(game.cardsInPlayerField, game.playerBattleFields).Concat(Strays(game.cardsInEnemyField, s.enemy.battleFields)))
+        b.Append(" | E: ").Append(Row(s.EnemyController.battleFields, game.cardsInEnemyField, GameController.EnemyFieldTag, GameController.EnemyCardFieldTag));
+        foreach (var stray in Strays(game.cardsInPlayerField, game.playerBattleFields).Concat(Strays(game.cardsInEnemyField, s.EnemyController.battleFields)))
             b.Append(" | stray ").Append(stray.name);
         b.Append(" | hero ").Append(hero.health).Append(" foe ").Append(foe.health);
         b.Append(" | pools ").Append(hero.cost_B).Append('/').Append(hero.cost_W);
         b.Append(" | B: ").Append(Names(game.blackLibrary.cards));
         b.Append(" | W: ").Append(Names(game.whiteLibrary.cards));
         var waiting = new List<string>();
-        foreach (var field in s.enemy.battleFields)
+        foreach (var field in s.EnemyController.battleFields)
             foreach (var card in field.waitingAreaCards)
                 waiting.Add($"{card.name} {Colour(card)}@{card.enemyPosition}");
         b.Append(" | Q: ").Append(waiting.Count == 0 ? "-" : string.Join(", ", waiting));
@@ -228,7 +227,7 @@ public sealed class KindBoard : IDisposable
     /// <summary>The game's quoted diagnostics (the Chinese lines and the marker 111) written since the board was set up.</summary>
     private string Diagnostics()
     {
-        var lines = s.host.LogLines.Skip(_logStart).Where(l => l == "111" || l.Any(ch => ch > 0x2E80)).ToList();
+        var lines = s.Host.LogLines.Skip(_logStart).Where(l => l == "111" || l.Any(ch => ch > 0x2E80)).ToList();
         return lines.Count == 0 ? "-" : string.Join(", ", lines);
     }
 
@@ -238,7 +237,7 @@ public sealed class KindBoard : IDisposable
         using var board = new KindBoard(beforeBattle);
         act(board);
         Assert.Equal(expected, board.Board());
-        Assert.Empty(board.s.host.Errors);
+        Assert.Empty(board.s.Host.Errors);
     }
 
     public void Dispose() => s.Dispose();

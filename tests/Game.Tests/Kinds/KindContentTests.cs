@@ -40,15 +40,15 @@ public class KindContentTests
     {
         using var b = new KindBoard();
         var lotus = b.Put(Resources.Load<Card_Flower>("Cards/Flower")!, 1);
-        var leaf = Assert.IsType<Card_Ye>(b.s.PlayerField(2).cardsInField);
+        var leaf = Assert.IsType<Card_Ye>(b.s.PlayerField(1).cardsInField);
         Assert.Same(lotus.bwEnum == BWEnum.black ? lotus.leaf_B!.cardsData : lotus.leaf_W!.cardsData, leaf.cardsData);
 
         var enemyLotus = b.Enter(Resources.Load<CardEnemy_Flower>("Cards/Enemy_Flower")!, 1);
         b.EnemyTurn();
-        var enemyLeaf = Assert.IsType<CardEnemy_Ye>(b.s.EnemyField(2).cardsInField);
+        var enemyLeaf = Assert.IsType<CardEnemy_Ye>(b.s.EnemyField(1).cardsInField);
         Assert.Same(enemyLotus.bwEnum == BWEnum.black ? enemyLotus.leaf_B!.cardsData : enemyLotus.leaf_W!.cardsData, enemyLeaf.cardsData);
         Assert.True(enemyLeaf.gameObject.activeInHierarchy);
-        Assert.Empty(b.s.host.Errors);
+        Assert.Empty(b.s.Host.Errors);
     }
 
     /// <summary>A note that quotes a number quotes the number the card uses: "{field}" is the value of a field of the

@@ -64,11 +64,11 @@ public class EndGameTests
             b.foe.health = 3;
             grunt = b.Queue<EnemyCards>(1, 1, "Grunt", "b1/3");
             b.Mine<Cards>(1, "Pawn", "b3/3");
-            b.s.host.Click(b.s.ScreenOf(b.s.PlayerField(1).transform));
-            b.s.host.Click(b.s.ScreenOf(b.foe.transform));
+            b.s.Host.Click(b.s.ScreenOf(b.s.PlayerField(0).transform));
+            b.s.Host.Click(b.s.ScreenOf(b.foe.transform));
         }
         var cards = b.game.cardsInPlayerField.Count;
-        var health = b.s.PlayerField(1).cardsInField!.healthPoints;
+        var health = b.s.PlayerField(0).cardsInField!.healthPoints;
         GameObject.FindComponent<ChangeTurnButton>()!.ChangeStage();
         b.Settle(4f);
 
@@ -76,7 +76,7 @@ public class EndGameTests
         Assert.Equal(GameStage.EndGame, b.game.gameStage);
         Assert.True(EndGamePanel.instance.VectoryPanel.gameObject.activeSelf);
         Assert.Equal(cards, b.game.cardsInPlayerField.Count);
-        Assert.Equal(health, b.s.PlayerField(1).cardsInField!.healthPoints);
+        Assert.Equal(health, b.s.PlayerField(0).cardsInField!.healthPoints);
         if (grunt is not null) Assert.Equal(1, grunt.attackTimes);
     }
 
