@@ -39,11 +39,29 @@ public sealed class SimulationTests : IDisposable
         Results("--simulate", "2", "--seed", "5");
         Results("--simulate", "2", "--seed", "5", "--jobs", "2");
 
-        Assert.Equal(before, Scratch());
+        // Other simulations on the machine may come and go meanwhile: a folder left behind is a new one whose
+        // process has ended.
+        Assert.DoesNotContain(Scratch().Except(before), static dir => !Running(dir));
         var inData = Path.Combine(DataFolder, "simulation");
         Assert.True(!Directory.Exists(inData) || Directory.GetFileSystemEntries(inData).Length == 0);
 
         static string[] Scratch() => Directory.Exists("/dev/shm") ? Directory.GetDirectories("/dev/shm", "obverse-simulation-*") : [];
+
+        // The folder is named "obverse-simulation-<process id>-job-<share>"; the runs of this process are over.
+        static bool Running(string dir)
+        {
+            var id = int.Parse(Path.GetFileName(dir).Split('-')[2], System.Globalization.CultureInfo.InvariantCulture);
+            if (id == Environment.ProcessId) return false;
+            try
+            {
+                using var process = System.Diagnostics.Process.GetProcessById(id);
+                return !process.HasExited;
+            }
+            catch (ArgumentException)
+            {
+                return false;
+            }
+        }
     }
 
     [Fact]
