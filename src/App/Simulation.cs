@@ -136,9 +136,10 @@ public static class Simulation
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
-        // A job lives seconds, not hours: profiling the code before optimising it, and waiting for start-up to
-        // settle before tiering up, cost a job more than they give back, and the compiler's thread takes a core
-        // that the other jobs need. A setting of the caller's own is kept.
+        // A job lives seconds, not hours: profiling the code before optimising it, waiting for start-up to settle
+        // before tiering up, and optimising again every method called a few dozen times (most are called that
+        // often only while the scenes are built) cost a job more than they give back, and the compiler's thread
+        // takes a core that the other jobs need. A setting of the caller's own is kept.
         foreach (var (name, value) in JobRuntimeSettings)
             if (!start.Environment.ContainsKey(name)) start.Environment[name] = value;
         return start;
@@ -148,5 +149,6 @@ public static class Simulation
     [
         ("DOTNET_TieredPGO", "0"),
         ("DOTNET_TC_CallCountingDelayMs", "0"),
+        ("DOTNET_TC_CallCountThreshold", "300"),
     ];
 }
