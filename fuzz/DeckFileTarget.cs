@@ -13,7 +13,7 @@ public sealed class DeckFileTarget : IFuzzTarget
 
     public DeckFileTarget()
     {
-        var data = Path.Combine(Path.GetTempPath(), "obverse-fuzz-deck-" + Environment.ProcessId);
+        var data = Path.Combine(FuzzContent.Scratch, "deck");
         Directory.CreateDirectory(data);
         _host = new HeadlessHost(1, data);
         GameBoot.Install(_host.Engine, new GameOptions { contentRoot = FuzzContent.Shipped });

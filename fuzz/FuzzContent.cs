@@ -11,7 +11,10 @@ public sealed class FuzzContent
 {
     public static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
 
-    public readonly string root = Path.Combine(Path.GetTempPath(), "obverse-fuzz-" + Environment.ProcessId);
+    /// <summary>All a fuzzing process writes goes below this folder of its own, removed when a replay ends.</summary>
+    public static readonly string Scratch = Path.Combine(Path.GetTempPath(), "obverse-fuzz-" + Environment.ProcessId);
+
+    public readonly string root = Path.Combine(Scratch, "content");
     public readonly ResourceCatalog catalog = new();
     public readonly IReadOnlyDictionary<string, Cards> templates;
     public readonly IReadOnlyDictionary<string, TextResource> levels;

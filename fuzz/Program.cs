@@ -19,12 +19,21 @@ public static class Program
         }
         if (args.Length == 3)
         {
-            var replayed = Targets.Create(args[0]);
-            var files = Directory.GetFiles(args[2]);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files) replayed.Run(File.ReadAllBytes(file));
-            Console.WriteLine($"{args[0]}: {files.Length} inputs ran without an unhandled exception");
-            return 0;
+            try
+            {
+                var replayed = Targets.Create(args[0]);
+                var files = Directory.GetFiles(args[2]);
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var file in files) replayed.Run(File.ReadAllBytes(file));
+                Console.WriteLine($"{args[0]}: {files.Length} inputs ran without an unhandled exception");
+                return 0;
+            }
+            finally
+            {
+                // Under afl the process is killed in its loop and afl's own folders hold what matters; a replay
+                // cleans up after itself.
+                if (Directory.Exists(FuzzContent.Scratch)) Directory.Delete(FuzzContent.Scratch, true);
+            }
         }
         // Instrumented code may run only inside the fuzzing loop, so the target is made on its first input.
         IFuzzTarget? target = null;
