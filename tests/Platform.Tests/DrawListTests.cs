@@ -131,8 +131,12 @@ public sealed class DrawListTests : EngineTest
         var q = Element<Image>("q", layer, new Vector2(500, 300)).transform;
         StandWhereTheirTransformsSay();
 
-        // The same local place under another parent, and back.
+        // The same local place under another parent, and back; then as a root of its own, and back.
         c.SetParent(q, keepWorld: false);
+        StandWhereTheirTransformsSay();
+        c.SetParent(p, keepWorld: false);
+        StandWhereTheirTransformsSay();
+        c.SetParent(null, keepWorld: false);
         StandWhereTheirTransformsSay();
         c.SetParent(p, keepWorld: false);
         StandWhereTheirTransformsSay();

@@ -141,10 +141,12 @@ public sealed class DrawList
         internal Vector3 scale;
     }
 
-    /// <summary>A root's or a layer's placement, reckoned from its transform.</summary>
+    /// <summary>A root's or a layer's placement, reckoned from its transform. It was not reckoned under a parent's,
+    /// so the next walk that meets the object as a child reckons that one again.</summary>
     private static void PlaceRoot(Transform t)
     {
         ref var p = ref t.placed;
+        p.parent = null;
         Keep(ref p, Placement.Of(t));
     }
 
