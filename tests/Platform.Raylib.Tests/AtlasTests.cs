@@ -52,6 +52,38 @@ public class AtlasTests
     }
 
     [Fact]
+    public void AFramesNewPicturesGoTogetherOnTheOpenPageOrAllOnAFreshOne()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), pageSize: 256, maxPages: 4);
+        var pixels = new byte[100 * 100 * 4];
+        // The first scene: room is kept and found on the first page.
+        atlas.Reserve(2 * atlas.Footprint(100, 100));
+        Assert.True(atlas.TryAdd(100, 100, pixels, out var a));
+        Assert.True(atlas.TryAdd(100, 100, pixels, out var b));
+        Assert.Equal((1, a.texture), (atlas.PageCount, b.texture));
+
+        // The next frame brings four more: only two would fit below the first row, so all four go onto a fresh page,
+        // and so does what follows them, although the first page still has room.
+        atlas.Reserve(4 * atlas.Footprint(100, 100));
+        Assert.Equal(2, atlas.PageCount);
+        var later = new List<uint>();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(atlas.TryAdd(100, 100, pixels, out var r));
+            later.Add(r.texture);
+        }
+        Assert.True(atlas.TryAdd(20, 20, pixels, out var glyph));
+        later.Add(glyph.texture);
+        Assert.NotEqual(a.texture, later[0]);
+        Assert.All(later, t => Assert.Equal(later[0], t));
+
+        // Room that is there is used; a picture that gets a page of its own asks for none.
+        atlas.Reserve(atlas.Footprint(20, 20) + atlas.Footprint(300, 300));
+        Assert.Equal(0, atlas.Footprint(300, 300));
+        Assert.Equal(2, atlas.PageCount);
+    }
+
+    [Fact]
     public void APictureLargerThanAPageGetsItsOwnTextureAndPlainRectanglesUseTheCurrentPage()
     {
         var device = new FakeTextures();

@@ -59,20 +59,24 @@ public sealed class SpriteStoreTests : IDisposable
     }
 
     [Fact]
-    public void PreloadedSpritesArePlacedWithoutBeingDrawnAndComeBackFromTheDiskCache()
+    public void PreloadedSpritesAreMadeAheadPlacedWhenFirstDrawnAndComeBackFromTheDiskCache()
     {
         var sprites = Enumerable.Range(0, 6).Select(i => new Sprite("dot" + i, "art/dot.svg", 10 + i, 10)).ToList();
         var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);
         using (var store = Store(atlas, workers: 2))
         {
             store.Preload(sprites);
+            var cache = _content.At("cache");
             var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (store.Rasterised < sprites.Count && DateTime.UtcNow < deadline)
-            {
-                store.PlaceFinished(int.MaxValue);
+            while ((!Directory.Exists(cache) || Directory.GetFiles(cache, "*" + ArtCacheFile.Extension).Length < sprites.Count) && DateTime.UtcNow < deadline)
                 Thread.Sleep(10);
-            }
-            Assert.Equal(sprites.Count, store.Rasterised);
+            Assert.Equal(sprites.Count, Directory.GetFiles(cache, "*" + ArtCacheFile.Extension).Length);
+            // Made, but nothing is in the atlas until a frame draws it.
+            Assert.Equal((0, 0), (store.Rasterised, atlas.PageCount));
+
+            store.PrepareFrame(sprites.Select(s => new DrawCommand { sprite = s }).ToArray());
+            foreach (var s in sprites) Assert.True(store.TryResolve(s, out _));
+            Assert.Equal((sprites.Count, 1), (store.Rasterised, atlas.PageCount));
         }
 
         // A later start: the same art, read back from the disk cache.

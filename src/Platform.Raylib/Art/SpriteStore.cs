@@ -5,8 +5,9 @@ namespace Obverse.Platform.Raylib;
 /// <summary>
 /// The pictures of <see cref="Sprite"/>s in the atlas. A sprite is rasterised at its size times the raster scale (the
 /// display scale, rounded up to a quarter), once per scale, with the PNGs kept on disk. Sprites known at start are
-/// rasterised ahead on worker threads; any other is made when first drawn. Lookups of a placed sprite cost a field
-/// read and allocate nothing.
+/// rasterised ahead on worker threads; any other is made when first drawn. A picture is placed in the atlas only when
+/// first drawn, with the others its frame draws for the first time, so that a scene's pictures share a page. Lookups
+/// of a placed sprite cost a field read and allocate nothing.
 /// </summary>
 internal sealed class SpriteStore : IDisposable
 {
@@ -17,10 +18,10 @@ internal sealed class SpriteStore : IDisposable
     private readonly HashSet<Sprite> _known = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly BlockingCollection<Entry> _queue = new();
-    private readonly ConcurrentQueue<Entry> _finished = new();
     private readonly Thread[] _workers;
     private readonly List<RasterJob> _needed = new();
     private int _generation;
+    private int _frame;
     private bool _stopping;
 
     public SpriteStore(string contentRoot, string? cacheDirectory, TextureAtlas atlas, int workers)
@@ -74,18 +75,25 @@ internal sealed class SpriteStore : IDisposable
     }
 
     /// <summary>Makes, all at once on every core, the pictures a frame is about to draw that are not there yet (the
-    /// first frame of a scene after a cold start); in steady state this only looks.</summary>
+    /// first frame of a scene after a cold start), and keeps room for them together on one atlas page; in steady
+    /// state this only looks.</summary>
     public void PrepareFrame(ReadOnlySpan<DrawCommand> commands)
     {
         _needed.Clear();
+        var pixels = 0;
         for (var i = 0; i < commands.Length; i++)
         {
             if (commands[i].text is not null || commands[i].sprite is not { } sprite) continue;
             var e = Current(sprite);
-            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid) continue;
+            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid || e.counted == _frame) continue;
+            // A sprite drawn twice in the frame is placed once.
+            e.counted = _frame;
+            pixels += _atlas.Footprint(e.width, e.height);
             var job = e.Job();
             if (!job.IsDone) _needed.Add(job);
         }
+        _frame++;
+        _atlas.Reserve(pixels);
         if (_needed.Count > 1) Parallel.ForEach(_needed, static job => job.RunOrWait());
     }
 
@@ -97,18 +105,6 @@ internal sealed class SpriteStore : IDisposable
         e = EntryFor(sprite);
         sprite.backendData = e;
         return e;
-    }
-
-    /// <summary>Places pictures the workers have finished, up to about <paramref name="pixelBudget"/> pixels.</summary>
-    public void PlaceFinished(int pixelBudget)
-    {
-        while (pixelBudget > 0 && _finished.TryDequeue(out var e))
-        {
-            if (e.generation != _generation || e.job is not { IsDone: true } job) continue;
-            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid) continue;
-            if (!Place(e, job.Result!, out _)) return;
-            pixelBudget -= e.width * e.height;
-        }
     }
 
     /// <summary>Stops the workers without waiting for them: each leaves once its current picture is done, and the
@@ -168,8 +164,7 @@ internal sealed class SpriteStore : IDisposable
         {
             if (Volatile.Read(ref _stopping)) return;
             if (e.generation != Volatile.Read(ref _generation)) continue;
-            var job = e.job;
-            if (job is not null && job.TryRun()) _finished.Enqueue(e);
+            e.job?.TryRun();
         }
     }
 
@@ -181,6 +176,8 @@ internal sealed class SpriteStore : IDisposable
         public AtlasRegion region;
         public int atlasGeneration = -1;
         public bool queued;
+        /// <summary>The last frame whose new pictures counted this one.</summary>
+        public int counted = -1;
 
         public RasterJob Job() => job ??= new RasterJob(
             Path.Combine(store._contentRoot, artPath),

@@ -14,7 +14,6 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Frames the display scale must hold before pictures are rasterised again at it (a window being
     /// dragged to a new size would otherwise rasterise everything on each step).</summary>
     private const int ScaleSettleFrames = 20;
-    private const int PreloadPixelsPerFrame = 256 * 1024;
 
     private readonly TextureAtlas _atlas;
     private readonly SpriteStore _sprites;
@@ -101,7 +100,6 @@ public sealed class RaylibRenderer : IDisposable
 
         if (_atlas.Full) _atlas.Reset();
         ChooseScale(lb.scale, force: false);
-        _sprites.PlaceFinished(PreloadPixelsPerFrame);
         _sprites.PrepareFrame(list.Commands);
 
         var renderWidth = RL.GetRenderWidth();

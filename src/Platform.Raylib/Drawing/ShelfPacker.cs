@@ -21,6 +21,12 @@ internal sealed class ShelfPacker
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Pixels below the last shelf: room that any rectangle can still use.</summary>
+    public int FreeBelow => Width * Math.Max(0, Height - _nextShelfY);
+
+    /// <summary>The side a rectangle's side takes on the page, with its gutter.</summary>
+    public static int Cell(int side) => Align(side) + Gutter;
+
     public void Clear()
     {
         _shelves.Clear();
@@ -30,8 +36,8 @@ internal sealed class ShelfPacker
     /// <summary>Finds room for a <paramref name="w"/> × <paramref name="h"/> rectangle; false when the page is full.</summary>
     public bool TryPlace(int w, int h, out int x, out int y)
     {
-        var cw = Align(w) + Gutter;
-        var ch = Align(h) + Gutter;
+        var cw = Cell(w);
+        var ch = Cell(h);
         var best = -1;
         for (var i = 0; i < _shelves.Count; i++)
         {

@@ -1,10 +1,12 @@
 namespace Obverse.Platform.Raylib;
 
 /// <summary>
-/// Every rasterised picture and glyph lives on a few large pages, so a frame binds few textures. Each page carries a
-/// small white block that plain rectangles use, so they never switch texture. When all pages are full the atlas is
-/// reset at the start of the next frame and everything is placed again from the caches (<see cref="Generation"/>
-/// tells the holders of old regions).
+/// Every rasterised picture and glyph lives on a few large pages, so a frame binds few textures. Pictures go onto the
+/// open page, the one made last, in the order they are first drawn: what a scene draws together lies together, and a
+/// frame that is about to place more than the open page has room for starts a fresh page for all of it
+/// (<see cref="Reserve"/>) rather than splitting it. Each page carries a small white block that plain rectangles use,
+/// so they never switch texture. When all pages are full the atlas is reset at the start of the next frame and
+/// everything is placed again from the caches (<see cref="Generation"/> tells the holders of old regions).
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -34,10 +36,8 @@ internal sealed class TextureAtlas : IDisposable
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "empty picture");
         if (rgba.Length < width * height * 4) throw new ArgumentException("too few pixels", nameof(rgba));
-        if (width > PageSize - WhiteSize * 3 || height > PageSize - WhiteSize * 3)
-            return TryAddDedicated(width, height, rgba, out region);
-        for (var i = 0; i < _pages.Count; i++)
-            if (!_pages[i].dedicated && TryPlace(_pages[i], width, height, rgba, out region)) return true;
+        if (OwnPage(width, height)) return TryAddDedicated(width, height, rgba, out region);
+        if (OpenPage() is { } open && TryPlace(open, width, height, rgba, out region)) return true;
         if (_pages.Count < MaxPages)
         {
             var page = NewPage(PageSize, PageSize, false);
@@ -47,6 +47,19 @@ internal sealed class TextureAtlas : IDisposable
         region = default;
         return false;
     }
+
+    /// <summary>Makes sure the open page has room below its rows for about <paramref name="pixels"/> more pixels of
+    /// pictures (gutters included), starting a fresh page when it has not and one could hold them.</summary>
+    public void Reserve(int pixels)
+    {
+        if (pixels <= 0 || _pages.Count >= MaxPages || pixels > PageSize * PageSize) return;
+        if (OpenPage() is { } open && open.packer.FreeBelow >= pixels) return;
+        NewPage(PageSize, PageSize, false);
+    }
+
+    /// <summary>Pixels a picture takes on a shared page, with its gutter; 0 for one that gets a page of its own.</summary>
+    public int Footprint(int width, int height) =>
+        OwnPage(width, height) ? 0 : ShelfPacker.Cell(width) * ShelfPacker.Cell(height);
 
     /// <summary>Texture coordinates of the middle of a page's white block: a plain rectangle on that page.</summary>
     public AtlasRegion WhiteOn(uint texture)
@@ -80,6 +93,16 @@ internal sealed class TextureAtlas : IDisposable
     {
         for (var i = 0; i < _pages.Count; i++) _device.Delete(_pages[i].texture);
         _pages.Clear();
+    }
+
+    private bool OwnPage(int width, int height) => width > PageSize - WhiteSize * 3 || height > PageSize - WhiteSize * 3;
+
+    /// <summary>The shared page made last: new pictures go there.</summary>
+    private Page? OpenPage()
+    {
+        for (var i = _pages.Count - 1; i >= 0; i--)
+            if (!_pages[i].dedicated) return _pages[i];
+        return null;
     }
 
     private bool TryAddDedicated(int width, int height, ReadOnlySpan<byte> rgba, out AtlasRegion region)
