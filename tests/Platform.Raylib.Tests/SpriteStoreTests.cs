@@ -46,6 +46,32 @@ public sealed class SpriteStoreTests : IDisposable
     }
 
     [Fact]
+    public void AScenesPicturesThatDoNotFitTheOpenPageGoOnAFreshOneWithThoseItSharesWithTheSceneBefore()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 1024, 4);
+        using var store = Store(atlas);
+        var sprites = Enumerable.Range(0, 4).Select(i => new Sprite("dot" + i, "art/dot.svg", 500, 500 - i)).ToArray();
+        uint[] Frame(params Sprite[] drawn)
+        {
+            store.PrepareFrame(drawn.Select(s => new DrawCommand { sprite = s }).ToArray());
+            return drawn.Select(s => store.TryResolve(s, out var r) ? r.texture : 0).ToArray();
+        }
+
+        var first = Frame(sprites[0]);
+        // Three new pictures do not fit below the first one's row: the scene moves to a fresh page, the picture it
+        // shares with the scene before included, and stays there.
+        var second = Frame(sprites);
+        Assert.Equal(2, atlas.PageCount);
+        Assert.NotEqual(first[0], second[0]);
+        Assert.All(second, t => Assert.Equal(atlas.OpenTexture, t));
+        Assert.Equal(second, Frame(sprites));
+
+        // Going back to the first scene: its picture is where the second scene drew it; nothing moves.
+        Assert.Equal(second[0], Frame(sprites[0])[0]);
+        Assert.Equal(2, atlas.PageCount);
+    }
+
+    [Fact]
     public void MissingArtWarnsOnceHoweverOftenItIsDrawn()
     {
         var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);

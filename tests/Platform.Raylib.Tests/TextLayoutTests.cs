@@ -72,5 +72,11 @@ public sealed class TextLayoutTests : IDisposable
         var after = text.Layout("Obverse", false, 30, 0);
         Assert.NotSame(before, after);
         Assert.All(after.glyphs, g => Assert.True(g.region.IsValid));
+
+        // A fresh page started for a scene's pictures takes the scene's text too.
+        Assert.True(atlas.Reserve(240 * 240));
+        var onFresh = text.Layout("Obverse", false, 30, 0);
+        Assert.All(onFresh.glyphs, g => Assert.Equal(atlas.OpenTexture, g.region.texture));
+        Assert.NotEqual(after.glyphs[0].region.texture, atlas.OpenTexture);
     }
 }

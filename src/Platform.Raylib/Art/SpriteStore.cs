@@ -66,7 +66,7 @@ internal sealed class SpriteStore : IDisposable
     public bool TryResolve(Sprite sprite, out AtlasRegion region)
     {
         var e = Current(sprite);
-        if (e.atlasGeneration == _atlas.Generation && e.region.IsValid)
+        if (IsPlaced(e))
         {
             region = e.region;
             return true;
@@ -75,27 +75,54 @@ internal sealed class SpriteStore : IDisposable
     }
 
     /// <summary>Makes, all at once on every core, the pictures a frame is about to draw that are not there yet (the
-    /// first frame of a scene after a cold start), and keeps room for them together on one atlas page; in steady
-    /// state this only looks.</summary>
+    /// first frame of a scene after a cold start), and keeps room for them on the open atlas page. When they do not
+    /// fit there, a fresh page takes them together with the frame's pictures that lie on other pages (read again from
+    /// the disk cache), so that the scene draws from one page. In steady state this only looks.</summary>
     public void PrepareFrame(ReadOnlySpan<DrawCommand> commands)
     {
-        _needed.Clear();
-        var pixels = 0;
+        var counting = _frame++;
+        var preparing = _frame++;
+        int fresh = 0, elsewhere = 0;
+        var open = _atlas.OpenTexture;
         for (var i = 0; i < commands.Length; i++)
         {
             if (commands[i].text is not null || commands[i].sprite is not { } sprite) continue;
             var e = Current(sprite);
-            if (e.atlasGeneration == _atlas.Generation && e.region.IsValid || e.counted == _frame) continue;
-            // A sprite drawn twice in the frame is placed once.
-            e.counted = _frame;
-            pixels += _atlas.Footprint(e.width, e.height);
+            // A sprite drawn twice in the frame counts once.
+            if (e.stamp == counting) continue;
+            e.stamp = counting;
+            var pixels = _atlas.Footprint(e.width, e.height);
+            if (!IsPlaced(e)) fresh += pixels;
+            else if (e.region.texture != open) elsewhere += pixels;
+        }
+        var gathered = false;
+        if (fresh > 0 && !_atlas.HasRoom(fresh))
+        {
+            gathered = _atlas.Reserve(fresh + elsewhere);
+            if (!gathered) _atlas.Reserve(fresh);
+        }
+        open = _atlas.OpenTexture;
+
+        _needed.Clear();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].text is not null || commands[i].sprite is not { } sprite) continue;
+            var e = Current(sprite);
+            if (e.stamp == preparing) continue;
+            e.stamp = preparing;
+            if (IsPlaced(e))
+            {
+                if (!gathered || e.region.texture == open || _atlas.Footprint(e.width, e.height) == 0) continue;
+                // Moved to the fresh page: placed there again when drawn.
+                e.region = default;
+            }
             var job = e.Job();
             if (!job.IsDone) _needed.Add(job);
         }
-        _frame++;
-        _atlas.Reserve(pixels);
         if (_needed.Count > 1) Parallel.ForEach(_needed, static job => job.RunOrWait());
     }
+
+    private bool IsPlaced(Entry e) => e.atlasGeneration == _atlas.Generation && e.region.IsValid;
 
     /// <summary>The sprite's entry at the current raster scale.</summary>
     private Entry Current(Sprite sprite)
@@ -176,8 +203,8 @@ internal sealed class SpriteStore : IDisposable
         public AtlasRegion region;
         public int atlasGeneration = -1;
         public bool queued;
-        /// <summary>The last frame whose new pictures counted this one.</summary>
-        public int counted = -1;
+        /// <summary>The last look of <see cref="PrepareFrame"/> that met this picture: it counts once a frame.</summary>
+        public int stamp = -1;
 
         public RasterJob Job() => job ??= new RasterJob(
             Path.Combine(store._contentRoot, artPath),

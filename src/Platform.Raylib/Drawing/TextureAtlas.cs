@@ -3,7 +3,7 @@ namespace Obverse.Platform.Raylib;
 /// <summary>
 /// Every rasterised picture and glyph lives on a few large pages, so a frame binds few textures. Pictures go onto the
 /// open page, the one made last, in the order they are first drawn: what a scene draws together lies together, and a
-/// frame that is about to place more than the open page has room for starts a fresh page for all of it
+/// frame that is about to place more than the open page has room for starts a fresh page for all it draws
 /// (<see cref="Reserve"/>) rather than splitting it. Each page carries a small white block that plain rectangles use,
 /// so they never switch texture. When all pages are full the atlas is reset at the start of the next frame and
 /// everything is placed again from the caches (<see cref="Generation"/> tells the holders of old regions).
@@ -48,14 +48,25 @@ internal sealed class TextureAtlas : IDisposable
         return false;
     }
 
-    /// <summary>Makes sure the open page has room below its rows for about <paramref name="pixels"/> more pixels of
-    /// pictures (gutters included), starting a fresh page when it has not and one could hold them.</summary>
-    public void Reserve(int pixels)
+    /// <summary>Whether the open page has room below its rows for about <paramref name="pixels"/> more pixels of
+    /// pictures (gutters included).</summary>
+    public bool HasRoom(int pixels) => OpenPage() is { } open && open.packer.FreeBelow >= pixels;
+
+    /// <summary>Starts a fresh open page for about <paramref name="pixels"/> pixels of pictures that are to lie
+    /// together, unless the open page has room for them or no page could hold them; true when it did.</summary>
+    public bool Reserve(int pixels)
     {
-        if (pixels <= 0 || _pages.Count >= MaxPages || pixels > PageSize * PageSize) return;
-        if (OpenPage() is { } open && open.packer.FreeBelow >= pixels) return;
+        if (pixels <= 0 || _pages.Count >= MaxPages || pixels > PageSize * PageSize || HasRoom(pixels)) return false;
         NewPage(PageSize, PageSize, false);
+        Gatherings++;
+        return true;
     }
+
+    /// <summary>Counts the fresh pages <see cref="Reserve"/> started: what is drawn next belongs on the new one.</summary>
+    public int Gatherings { get; private set; }
+
+    /// <summary>The open page's texture: 0 before the first page.</summary>
+    public uint OpenTexture => OpenPage()?.texture ?? 0;
 
     /// <summary>Pixels a picture takes on a shared page, with its gutter; 0 for one that gets a page of its own.</summary>
     public int Footprint(int width, int height) =>

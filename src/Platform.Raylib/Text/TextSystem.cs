@@ -16,6 +16,7 @@ internal sealed class TextSystem : IDisposable
     private readonly List<TextLayout.PlacedGlyph> _placed = new();
     private readonly List<TextLayout.Line> _lines = new();
     private int _atlasGeneration;
+    private int _gatherings;
 
     /// <param name="atlas">Where glyphs go; null lays out without rasterising (measuring only).</param>
     public TextSystem(string regularFont, string boldFont, TextureAtlas? atlas)
@@ -38,11 +39,13 @@ internal sealed class TextSystem : IDisposable
     /// wrapped to <paramref name="wrapWidth"/> pixels when that is above zero.</summary>
     public TextLayout Layout(string text, bool bold, float pixelSize, float wrapWidth)
     {
-        if (_atlas is not null && _atlas.Generation != _atlasGeneration)
+        // After a reset every glyph is gone; after a fresh page was started for a scene, its text belongs there too.
+        if (_atlas is not null && (_atlas.Generation != _atlasGeneration || _atlas.Gatherings != _gatherings))
         {
             _layouts.Clear();
             _glyphs.Clear();
             _atlasGeneration = _atlas.Generation;
+            _gatherings = _atlas.Gatherings;
         }
         var key = new LayoutKey(text, bold, pixelSize, wrapWidth > 0 ? (int)wrapWidth : 0);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
