@@ -95,6 +95,38 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void Graphics_added_destroyed_or_copied_with_their_object_are_drawn_as_they_now_are()
+    {
+        var layer = Layer("layer", 0).transform;
+        var image = Element<Image>("card", layer);
+        List<string> Shown()
+        {
+            host.Step();
+            var shown = new List<string>();
+            foreach (var c in engine.DrawList.Commands) shown.Add(c.graphic.gameObject.name + ":" + (c.text ?? "image"));
+            return shown;
+        }
+        Assert.Equal(new[] { "card:image" }, Shown());
+
+        image.gameObject.AddComponent<Text>().text = "7";
+        Assert.Equal(new[] { "card:image", "card:7" }, Shown());
+
+        // Gone from the frame it is destroyed in, before the end of frame removes it.
+        GameObject.Destroy(image);
+        Assert.Equal(new[] { "card:7" }, Shown());
+
+        GameObject.Instantiate(image.gameObject, layer).name = "copy";
+        Assert.Equal(new[] { "card:7", "copy:7" }, Shown());
+
+        // A layer added to an object makes it draw in its own turn, after the layer it stood in.
+        var inner = Element<Image>("inner", layer);
+        inner.gameObject.AddComponent<Canvas>().sortingOrder = 1;
+        Assert.Equal(new[] { "card:7", "copy:7", "inner:image" }, Shown());
+        GameObject.Instantiate(image.gameObject, layer).name = "last";
+        Assert.Equal(new[] { "card:7", "copy:7", "last:7", "inner:image" }, Shown());
+    }
+
+    [Fact]
     public void Children_switched_on_again_or_moved_among_switched_off_siblings_are_drawn()
     {
         var layer = Layer("layer", 0).transform;

@@ -9,6 +9,8 @@ public sealed class GameObject
     private static long s_serial;
     private bool _activeSelf = true;
     internal readonly List<Component> components = new();
+    /// <summary>The components the draw list reads; refreshed whenever one is added or destroyed.</summary>
+    internal readonly DrawParts drawParts = new();
     internal bool alive = true;
     internal bool destroyRequested;
 
@@ -113,6 +115,7 @@ public sealed class GameObject
         c.gameObject = this;
         c.TakeOrder();
         components.Add(c);
+        drawParts.Refresh(components);
         if (!IsTemplate && activeInHierarchy) ActivateComponent(c);
     }
 
@@ -237,9 +240,16 @@ public sealed class GameObject
     {
         if (c is null || c.destroyed) return;
         var go = c.gameObject;
-        if (go.IsTemplate) { go.components.Remove(c); c.destroyed = true; return; }
+        if (go.IsTemplate)
+        {
+            go.components.Remove(c);
+            c.destroyed = true;
+            go.drawParts.Refresh(go.components);
+            return;
+        }
         go.DeactivateComponent(c);
         c.destroyed = true;
+        go.drawParts.Refresh(go.components);
         go.engine!.QueueComponentRemoval(c);
     }
 

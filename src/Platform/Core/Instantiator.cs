@@ -108,6 +108,7 @@ internal sealed class Instantiator
             go.components.Add(copy);
             _map[c] = copy;
         }
+        go.drawParts.Refresh(go.components);
         var children = src.transform.children;
         for (var i = 0; i < children.Count; i++)
             CopyTree(children[i].gameObject, t);

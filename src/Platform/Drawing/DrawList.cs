@@ -12,7 +12,9 @@ namespace Obverse.Platform;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
-    private readonly List<Canvas> _layers = new();
+    // The switched-on layers by sorting order, sorted into reused storage each frame.
+    private Canvas[] _layers = new Canvas[16];
+    private int _layerCount;
     // Cameras do not move while the list is built: each one's place is asked once.
     private Camera? _camera;
     private Vector3 _cameraPosition;
@@ -74,21 +76,27 @@ public sealed class DrawList
             Walk(roots[i], null, main, true, false, in t.placed.placement);
         }
 
-        _layers.Clear();
+        var before = _layerCount;
+        _layerCount = 0;
         var enabled = engine.layers;
         for (var i = 0; i < enabled.Count; i++)
         {
             var canvas = enabled[i];
             if (UnderSwitchedOffLayer(canvas.gameObject)) continue;
-            var at = _layers.Count;
-            while (at > 0 && _layers[at - 1].sortingOrder > canvas.sortingOrder) at--;
-            _layers.Insert(at, canvas);
+            if (_layerCount == _layers.Length) Array.Resize(ref _layers, _layers.Length * 2);
+            // Insertion sort, after the layers of the same order: a handful of layers, nearly always in order.
+            var at = _layerCount++;
+            for (; at > 0 && _layers[at - 1].sortingOrder > canvas.sortingOrder; at--) _layers[at] = _layers[at - 1];
+            _layers[at] = canvas;
         }
-        for (var i = 0; i < _layers.Count; i++)
+        // Layers of a scene left behind are not kept alive.
+        if (before > _layerCount) Array.Clear(_layers, _layerCount, before - _layerCount);
+        for (var i = 0; i < _layerCount; i++)
         {
-            var t = _layers[i].transform;
+            var layer = _layers[i];
+            var t = layer.transform;
             PlaceRoot(t);
-            Walk(_layers[i].gameObject, _layers[i], _layers[i].camera, Pickable(_layers[i].gameObject), true, in t.placed.placement);
+            Walk(layer.gameObject, layer, layer.camera, Pickable(layer.gameObject), true, in t.placed.placement);
         }
     }
 
@@ -188,31 +196,18 @@ public sealed class DrawList
     private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot, in Placement at)
     {
         if (!go.activeSelf) return;
-        // One look at the components finds the first layer, pick group and row layout, and whether any is a graphic.
-        Canvas? canvas = null;
-        PickGroup? group = null;
-        HorizontalLayout? layout = null;
-        var graphics = false;
-        var components = go.components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.destroyed) continue;
-            switch (c)
-            {
-                case Graphic: graphics = true; break;
-                case Canvas cv: canvas ??= cv; break;
-                case PickGroup pg: group ??= pg; break;
-                case HorizontalLayout hl: layout ??= hl; break;
-            }
-        }
+        var parts = go.drawParts;
         // A nested layer draws in its own turn; a switched-off one hides everything in it.
-        if (!isLayerRoot && canvas is not null) return;
-        if (group is { enabled: true, blocksRaycasts: false }) pickable = false;
-        if (layout is not null && layout.enabled) layout.Arrange();
+        if (!isLayerRoot && parts.canvas is not null) return;
+        if (parts.group is { enabled: true, blocksRaycasts: false }) pickable = false;
+        if (parts.layout is { enabled: true } layout) layout.Arrange();
 
-        for (var i = 0; graphics && i < components.Count; i++)
-            if (components[i] is Graphic { destroyed: false, enabled: true } g) Emit(g, camera, pickable, in at);
+        var graphics = parts.graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            if (g.enabled) Emit(g, camera, pickable, in at);
+        }
         var children = go.transform.children;
         var left = go.transform.activeChildren;
         for (var i = 0; left > 0 && i < children.Count; i++)
@@ -239,7 +234,8 @@ public sealed class DrawList
             center = Camera.Project(world, _cameraPosition, ppu);
         }
         var q = at.rotation;
-        var angle = MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
+        // Most graphics are not turned at all.
+        var angle = q.X == 0 && q.Y == 0 && q.Z == 0 ? 0 : MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
 
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         ref var c = ref _commands[_count++];
