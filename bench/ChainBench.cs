@@ -179,16 +179,7 @@ public static class ChainBench
         void BareFrame()
         {
             // One textured quad on the place and size of every quad our last frame submitted, glyphs included.
-            var batch = host.Renderer.LastBatch!;
-            bareCount = batch.QuadsLastFlush;
-            if (bareCount > bareQuads.Length) Array.Resize(ref bareQuads, bareCount * 2);
-            var scale = Engine.ScreenSize.Y / RL.GetRenderHeight();
-            for (var i = 0; i < bareCount; i++)
-            {
-                var (tl, br) = batch.Corners(i);
-                var centre = (tl + br) * 0.5f * scale;
-                bareQuads[i] = new WindowFrames.BareQuad(new(centre.X, Engine.ScreenSize.Y - centre.Y), (br - tl) * scale, 0);
-            }
+            bareCount = WindowFrames.BareQuadsOf(host.Renderer, ref bareQuads);
             WindowFrames.Bare(texture, bareQuads.AsSpan(0, bareCount), record ? bare : null, record ? bareCpu : null);
             if (!record) return;
             commands.Add(engine.DrawList.Count);

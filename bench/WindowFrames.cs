@@ -68,6 +68,23 @@ public static class WindowFrames
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
     }
 
+    /// <summary>Fills <paramref name="quads"/> (grown when needed) with one bare quad on the place and size of every
+    /// quad, glyphs included, that the renderer's last frame submitted; their number.</summary>
+    public static int BareQuadsOf(RaylibRenderer renderer, ref BareQuad[] quads)
+    {
+        var batch = renderer.LastBatch!;
+        var count = batch.QuadsLastFlush;
+        if (count > quads.Length) Array.Resize(ref quads, count * 2);
+        var scale = Engine.ScreenSize.Y / RL.GetRenderHeight();
+        for (var i = 0; i < count; i++)
+        {
+            var (tl, br) = batch.Corners(i);
+            var centre = (tl + br) * 0.5f * scale;
+            quads[i] = new BareQuad(new(centre.X, Engine.ScreenSize.Y - centre.Y), (br - tl) * scale, 0);
+        }
+        return count;
+    }
+
     /// <summary>One bare raylib frame: every quad drawn with the one texture; timed into <paramref name="frame"/> when
     /// given, and its CPU side (the quads submitted to GL, before the buffer swap) into <paramref name="cpu"/>.</summary>
     public static void Bare(Texture2D texture, ReadOnlySpan<BareQuad> quads, List<double>? frame, List<double>? cpu = null)

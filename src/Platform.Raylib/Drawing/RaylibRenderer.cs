@@ -39,6 +39,8 @@ public sealed class RaylibRenderer : IDisposable
     public int QuadsLastFrame => _batch?.QuadsThisFrame ?? 0;
     public int DrawCallsLastFrame => _batch?.DrawCallsThisFrame ?? 0;
     public int AtlasPages => _atlas.PageCount;
+    /// <summary>Pictures and glyphs placed in the atlas so far: a frame that places none uploads no pixels.</summary>
+    public int AtlasPlacements => _atlas.Placed;
     public int SpritesRasterised => _sprites.Rasterised;
     public int SpritesFromDiskCache => _sprites.FromDiskCache;
     /// <summary>Pictures waiting for a rasterising worker.</summary>

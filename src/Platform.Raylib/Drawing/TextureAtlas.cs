@@ -27,6 +27,8 @@ internal sealed class TextureAtlas : IDisposable
     public int PageSize { get; }
     public int MaxPages { get; }
     public int PageCount => _pages.Count;
+    /// <summary>Pictures and glyphs placed so far.</summary>
+    public int Placed { get; private set; }
     /// <summary>Changes whenever the pages were emptied: every region handed out before is void.</summary>
     public int Generation { get; private set; }
     /// <summary>A picture found no room; call <see cref="Reset"/> before the next frame.</summary>
@@ -155,6 +157,7 @@ internal sealed class TextureAtlas : IDisposable
             return false;
         }
         Upload(page, x, y, width, height, rgba);
+        Placed++;
         region = new AtlasRegion(page.texture, (float)x / page.width, (float)y / page.height,
             (float)(x + width) / page.width, (float)(y + height) / page.height);
         return true;
