@@ -68,7 +68,8 @@ public static class AllocationBench
             }
             var recorder = new FrameAllocations.Recorder(() => host.Frame(engine), frames);
             for (var i = 0; i < warmup; i++) recorder.Frame();
-            var (seconds, compiled, settled) = SteadyState.WarmUp(recorder.Frame, poolSettled: true);
+            var (seconds, compiled, settled) = SteadyState.WarmUp(recorder.Frame, poolSettled: true,
+                work: () => host.Renderer.SpritesRasterised + host.Renderer.SpritesFromDiskCache);
             Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, " +
                 $"{host.Renderer.DrawCallsLastFrame} draw call(s); {(settled ? "steady" : "NOT settled")} after {seconds:F1} s of frames ({compiled} methods compiled)");
             var r = FrameAllocations.Record(recorder, frames);
