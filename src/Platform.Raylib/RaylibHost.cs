@@ -166,8 +166,17 @@ public sealed class RaylibHost : IDisposable
             dt = _settings.fixedStep || FramesRun == 0 ? FirstStep : Math.Clamp(RL.GetFrameTime(), 0f, MaxStep);
             Input.Sample(engine.Input);
         }
+        TellWindowScale(engine);
         engine.Step(dt);
         return true;
+    }
+
+    /// <summary>Tells the game how large the window draws the design; a minimised window has no size, so the last
+    /// one stands.</summary>
+    private static void TellWindowScale(Engine engine)
+    {
+        var fit = Letterbox.Fit(RL.GetRenderWidth(), RL.GetRenderHeight(), Engine.ScreenSize);
+        if (!fit.IsEmpty) engine.windowScale = fit.scale;
     }
 
     /// <summary>Writes what has been drawn this frame (before it is shown) to a PNG file.</summary>

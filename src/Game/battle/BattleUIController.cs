@@ -21,6 +21,8 @@ public sealed class BattleUIController : Component
     /// the left while it is on the right half.</summary>
     public System.Numerics.Vector3 rightPlace;
     public System.Numerics.Vector3 leftPlace;
+    /// <summary>The fewest window pixels high the enlarged card's texts shrink to in a small window.</summary>
+    public float readablePixels;
 
     public static Sprite? cardSprite;
 
@@ -41,6 +43,7 @@ public sealed class BattleUIController : Component
         var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
         faces.transform.localPosition = onRight ? leftPlace : rightPlace;
         faces.OtherOnLeft(!onRight);
+        faces.KeepReadable(readablePixels);
         if (LiveCard(data) is { } live && live.bwEnum == face) faces.Show(live, !enemy);
         else faces.Show(data, face, !enemy);
     }

@@ -15,10 +15,13 @@ public static class EnemyPlan
     public const string WhenFree = "when free";
     public const string Later = "later";
 
-    private static readonly string[] s_inTurns = InTurns();
+    private static readonly string[] s_inTurns = Turns("in ");
+    /// <summary>The same without "in", for a plate too narrow for the whole of "in 35 turns".</summary>
+    private static readonly string[] s_turns = Turns("");
 
-    /// <summary>The due of the card at <paramref name="index"/> of the field's waiting area.</summary>
-    public static string Due(BattleField field, int index, GameController gc)
+    /// <summary>The due of the card at <paramref name="index"/> of the field's waiting area; <paramref name="brief"/>
+    /// says "2 turns" for "in 2 turns".</summary>
+    public static string Due(BattleField field, int index, GameController gc, bool brief = false)
     {
         if (index > 0) return Later;
         if (Component.Exists(field.cardsInField)) return WhenFree;
@@ -30,27 +33,27 @@ public static class EnemyPlan
         {
             <= 0 => ThisTurn,
             1 => NextTurn,
-            _ => s_inTurns[Math.Min(turns, s_inTurns.Length - 1)],
+            _ => (brief ? s_turns : s_inTurns)[Math.Min(turns, s_inTurns.Length - 1)],
         };
     }
 
     /// <summary>The front of the field's queue as the player sees it: the first <paramref name="max"/> waiting cards,
-    /// in order, each with its due (those behind are "later").</summary>
-    public static void Read(BattleField field, GameController gc, int max, List<EnemyCards> cards, List<string> dues)
+    /// in order, each with its due (those behind are "later"), <paramref name="brief"/> or not.</summary>
+    public static void Read(BattleField field, GameController gc, int max, List<EnemyCards> cards, List<string> dues, bool brief)
     {
         cards.Clear();
         dues.Clear();
         for (var i = 0; i < Math.Min(max, field.waitingAreaCards.Count); i++)
         {
             cards.Add(field.waitingAreaCards[i]);
-            dues.Add(Due(field, i, gc));
+            dues.Add(Due(field, i, gc, brief));
         }
     }
 
-    private static string[] InTurns()
+    private static string[] Turns(string before)
     {
         var texts = new string[100];
-        for (var i = 0; i < texts.Length; i++) texts[i] = "in " + NumberText.Of(i) + " turns";
+        for (var i = 0; i < texts.Length; i++) texts[i] = before + NumberText.Of(i) + " turns";
         return texts;
     }
 }

@@ -21,8 +21,13 @@ public sealed class WaitingAreaView : Component
     public Text more = null!;
     /// <summary>World units between the shown cards' middles.</summary>
     public float spacing;
+    /// <summary>The due labels' type size in design pixels, and the fewest window pixels high they shrink to: a
+    /// window that lifts them to that size gets the brief form, which fits their plates.</summary>
+    public float duePixels;
+    public float readablePixels;
 
-    /// <summary>The cards shown: the first waiting at the field, in the order they enter, and when each does.</summary>
+    /// <summary>The cards shown: the first waiting at the field, in the order they enter, and when each does, as
+    /// shown.</summary>
     public readonly List<EnemyCards> waiting = new();
     public readonly List<string> waitingDues = new();
 
@@ -30,7 +35,8 @@ public sealed class WaitingAreaView : Component
     {
         var gc = GameController.instance;
         if (!Exists(gc)) return;
-        EnemyPlan.Read(field, gc, faces.Length, waiting, waitingDues);
+        var brief = Text.Growth(duePixels, Engine.Current.windowScale, readablePixels) > 1f;
+        EnemyPlan.Read(field, gc, faces.Length, waiting, waitingDues, brief);
         // An empty plan shows the bare slot; a lone card stands in the middle.
         slot.enabled = waiting.Count == 0;
         for (var i = 0; i < faces.Length; i++)

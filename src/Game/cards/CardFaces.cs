@@ -26,6 +26,8 @@ public sealed class CardFaces : Component
     public Color noteOnLight;
     /// <summary>Where the panel of the other face sits, left of the big face and right of it.</summary>
     public float panelOffset;
+    /// <summary>The type size of the smallest of its texts, in its own units.</summary>
+    public float smallestFontSize;
 
     private CardsData? _data;
     private BWEnum _face;
@@ -54,6 +56,15 @@ public sealed class CardFaces : Component
     {
         var x = left ? -panelOffset : panelOffset;
         panel.transform.localPosition = new System.Numerics.Vector3(x, 0, 0);
+    }
+
+    /// <summary>Grows the whole card, faces, numbers and notes alike, until its smallest text is
+    /// <paramref name="minPixels"/> window pixels high; in a window the size of the design or larger it keeps its
+    /// size. Everything grows together, so whatever fits at the design's size still fits.</summary>
+    public void KeepReadable(float minPixels)
+    {
+        var g = Text.Growth(smallestFontSize, Engine.Current.windowScale, minPixels);
+        transform.localScale = new System.Numerics.Vector3(g, g, 1f);
     }
 
     public void Hide()

@@ -123,6 +123,13 @@ public static class BattleLayout
         public const float SkillSize = 0.315f;
     }
 
+    /// <summary>The plates a card's attack and health grow on where the card is drawn too small to read them.</summary>
+    public static class NumberPlates
+    {
+        public const string OnBlack = "ui/plate_black";
+        public const string OnWhite = "ui/plate_white";
+    }
+
     /// <summary>The enemy's plan above each enemy field: the bare slot, the waiting cards with when they enter, and
     /// how many more wait behind them, in world units.</summary>
     public static class Queues

@@ -174,6 +174,7 @@ public static class BattleSceneBuilder
         battleUi.cardShow = preview.big;
         battleUi.rightPlace = BattleLayout.Preview.Right;
         battleUi.leftPlace = BattleLayout.Preview.Left;
+        battleUi.readablePixels = ScreenParts.ReadablePixels;
 
         foreach (var root in roots) root.SetActive(true);
         GuideBuilder.Build(controller);
@@ -322,7 +323,10 @@ public static class BattleSceneBuilder
             var tag = Node("Due", card.transform, BattleLayout.Queues.DueAt);
             view.tags[k] = Picture(tag, null, BattleLayout.Queues.DueSize, BattleLayout.Queues.DuePlate);
             view.dues[k] = Caption(tag.transform, "", BattleLayout.Queues.Due);
+            view.dues[k].minPixelSize = ScreenParts.ReadablePixels;
         }
+        view.duePixels = BattleLayout.Queues.Due.fontSize * BattleLayout.PixelsPerUnit;
+        view.readablePixels = ScreenParts.ReadablePixels;
         view.more = Caption(go.transform, "", BattleLayout.Queues.More);
     }
 

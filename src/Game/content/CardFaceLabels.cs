@@ -17,6 +17,21 @@ public static class CardFaceLabels
     /// <summary>Top right: in a fanned hand each card lies under its left neighbour, so this corner stays in sight.</summary>
     public static readonly Place Cost = new("Cost", 0.35f, 0.393f, 0.17f);
 
+    /// <summary>The width of the plate printed under the attack and the health, as a fraction of the face's width.</summary>
+    public const float PlateWidth = 0.24f;
+
+    /// <summary>A plate at a number's place, for a number that grows beyond the one printed on the face; drawn
+    /// under the number when added before it.</summary>
+    public static Image AddPlate(GameObject card, Place place, Vector2 faceSize)
+    {
+        var go = new GameObject(place.name + "Plate", card.transform);
+        go.transform.localPosition = new Vector3(place.x * faceSize.X, place.y * faceSize.Y, 0);
+        var plate = go.AddComponent<Image>();
+        plate.size = new Vector2(PlateWidth, PlateWidth) * faceSize.X;
+        plate.enabled = false;
+        return plate;
+    }
+
     /// <summary>A bold, centred number label at its place on a face of the given size.</summary>
     public static Text Add(GameObject card, Place place, Vector2 faceSize)
     {

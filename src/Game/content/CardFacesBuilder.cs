@@ -42,6 +42,10 @@ public static class CardFacesBuilder
         faces.otherStats = ScreenParts.Label(panel.transform, "Stats", "", new Vector3(0, -72, 0), 15, Palette.Bone, PanelSize.X - 6, bold: true);
         faces.otherNote = Note(panel.transform, new Vector3(0, -132, 0), new Vector2(PanelSize.X - 16, 100), 16);
         faces.otherNote.color = Palette.Bone2;
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts, includeInactive: true);
+        faces.smallestFontSize = float.MaxValue;
+        foreach (var text in texts) faces.smallestFontSize = MathF.Min(faces.smallestFontSize, text.fontSize);
 
         faces.Hide();
         return faces;

@@ -306,8 +306,19 @@ public static class CardRecordLoader
         go.AddComponent<PickGroup>();
         go.AddComponent<AnimationPlayer>().clips.AddRange(AttackClips.All);
 
+        var plates = go.AddComponent<NumberPlates>();
+        plates.attackPlate = CardFaceLabels.AddPlate(go, CardFaceLabels.Attack, BattleLayout.CardSize);
+        plates.healthPlate = CardFaceLabels.AddPlate(go, CardFaceLabels.Health, BattleLayout.CardSize);
         var attack = CardFaceLabels.Add(go, CardFaceLabels.Attack, BattleLayout.CardSize);
-        CardFaceLabels.Add(go, CardFaceLabels.Health, BattleLayout.CardSize);
+        plates.attack = attack;
+        plates.health = CardFaceLabels.Add(go, CardFaceLabels.Health, BattleLayout.CardSize);
+        plates.fontSize = attack.fontSize;
+        plates.labelSize = attack.size;
+        plates.plateWidth = CardFaceLabels.PlateWidth * BattleLayout.CardSize.X;
+        plates.onBlack = BattleLayout.NumberPlates.OnBlack;
+        plates.onWhite = BattleLayout.NumberPlates.OnWhite;
+        plates.pixelsPerUnit = BattleLayout.PixelsPerUnit;
+        plates.readablePixels = ScreenParts.ReadablePixels;
 
         // Enemy cards wait hidden until they enter the board, and never pay a cost; player templates stay active
         // so a copy shows at once.
@@ -318,6 +329,8 @@ public static class CardRecordLoader
         }
         var pip = go.AddComponent<CardCostPip>();
         pip.label = CardFaceLabels.Add(go, CardFaceLabels.Cost, BattleLayout.CardSize);
+        // No plate behind the cost: on a field it only needs the last tenth of a pixel to be readable.
+        pip.label.minPixelSize = ScreenParts.ReadablePixels;
         pip.attackLabel = attack;
         return card;
     }

@@ -51,6 +51,10 @@ public sealed class Engine
     /// step is scaled by it, so a faster clock keeps the order of everything timed.</summary>
     public float timeScale = 1f;
 
+    /// <summary>Window pixels per design pixel, as the host last fitted the design into its window (1 without a
+    /// window). The game may lay out for a small window with it; no rule of play may depend on it.</summary>
+    public float windowScale = 1f;
+
     public float deltaTime { get; private set; }
     public float time => (float)_time;
     public int frameCount { get; private set; }

@@ -18,4 +18,10 @@ public sealed class Text : Graphic
     /// <paramref name="windowScale"/> times the design's size.</summary>
     public static float DrawnPixels(float designPixels, float windowScale, float minPixelSize) =>
         MathF.Max(designPixels * windowScale, MathF.Min(minPixelSize, designPixels));
+
+    /// <summary>How many times larger than the design a text of <paramref name="designPixels"/> (and the box it
+    /// stands in) must be drawn in a window <paramref name="windowScale"/> times the design's size to be
+    /// <paramref name="minPixelSize"/> window pixels high: 1 when it already is.</summary>
+    public static float Growth(float designPixels, float windowScale, float minPixelSize) =>
+        designPixels <= 0 || windowScale <= 0 ? 1f : DrawnPixels(designPixels, windowScale, minPixelSize) / (designPixels * windowScale);
 }
