@@ -99,6 +99,11 @@ public static class AllocationBench
         if (Obverse.Game.Battle.BattleUIController.cardSprite is null) throw new InvalidOperationException("no preview under the pointer");
         var hover = FrameAllocations.Measure(host, warmup, frames);
         FrameAllocations.Print("battle frame, full board, preview shown", hover);
-        return idle.bytes == 0 && hover.bytes == 0 ? 0 : 1;
+
+        // The smallest window: the preview grown, the field cards' numbers on their plates, the plan's dues brief.
+        host.Engine.windowScale = 0.5f;
+        var small = FrameAllocations.Measure(host, warmup, frames);
+        FrameAllocations.Print("battle frame, full board, preview shown, 640x360", small);
+        return idle.bytes == 0 && hover.bytes == 0 && small.bytes == 0 ? 0 : 1;
     }
 }
