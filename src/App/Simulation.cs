@@ -9,8 +9,8 @@ using Spectre.Console;
 namespace Obverse.App;
 
 /// <summary>
-/// <c>--simulate</c>: plays the runs, in this process or shared among <c>--jobs</c> processes (run i always has
-/// seed + i, whichever process plays it), prints the table and writes the JSON. Exits 1 when a run broke a rule.
+/// <c>--simulate</c>: plays the runs shared among <c>--jobs</c> processes of their own (run i always has seed + i,
+/// whichever process plays it), prints the table and writes the JSON. Exits 1 when a run broke a rule.
 /// </summary>
 public static class Simulation
 {
@@ -30,7 +30,9 @@ public static class Simulation
             return 0;
         }
 
-        var (summary, timing, runs) = Play(options, game, seed);
+        // Even a single job plays in a process of its own, started with the job's runtime settings, unless this
+        // process already runs with them: they halve what a job costs.
+        var (summary, timing, runs) = Play(options, game, seed, ownProcesses: !HasJobRuntimeSettings());
         var json = options.jsonPath is null ? null : JsonSerializer.Serialize(new { summary, timing, runs }, Json);
         // JSON on standard output is for a tool, which wants it alone.
         if (options.jsonPath == "-") Console.Out.WriteLine(json);
@@ -143,6 +145,13 @@ public static class Simulation
         foreach (var (name, value) in JobRuntimeSettings)
             if (!start.Environment.ContainsKey(name)) start.Environment[name] = value;
         return start;
+    }
+
+    private static bool HasJobRuntimeSettings()
+    {
+        foreach (var (name, _) in JobRuntimeSettings)
+            if (Environment.GetEnvironmentVariable(name) is null) return false;
+        return true;
     }
 
     private static readonly (string name, string value)[] JobRuntimeSettings =
