@@ -52,6 +52,8 @@ public sealed class GameController : Component
     public GameObject[] getCardSprites = [];
     /// <summary>The battle time by which every blow, hit reaction and death flip begun so far has played out.</summary>
     private float _busyUntil;
+    /// <summary>Frames in a row that began with nothing left to play out on the board.</summary>
+    private int _stillFrames;
 
     public static GameController instance = null!;
     /// <summary>The card placed last in this battle, whose kind a Mimic copies.</summary>
@@ -104,6 +106,7 @@ public sealed class GameController : Component
     protected override void Update()
     {
         if (!InitDown) return;
+        _stillFrames = busySeconds > 0 ? 0 : _stillFrames + 1;
         if (ESCPanelController.PointerDown(1)) showSkill = !showSkill;
         StageControl();
         if (CanChangeOrder) ChangeOrderInHand(cardsInHand);
@@ -113,6 +116,7 @@ public sealed class GameController : Component
     {
         if (gameStage == GameStage.StartGame) StartGame();
         if (gameStage == GameStage.PrepareTurn) PrepareTurn();
+        if (gameStage == GameStage.PlayerCardsAttack && settled) gameStage = GameStage.EnemyStage;
         if (gameStage == GameStage.UseCards) UseCards();
         else if (gameStage == GameStage.GetCards)
         {
@@ -197,6 +201,17 @@ public sealed class GameController : Component
 
     /// <summary>Seconds until everything begun on the board so far has played out; 0 once it has.</summary>
     public float busySeconds => Math.Max(0f, _busyUntil - Time.time);
+
+    /// <summary>Nothing is left to play out, and the last frame's landings set nothing more going: the board will
+    /// not change by itself any more.</summary>
+    public bool settled => _stillFrames >= 2 && busySeconds <= 0;
+
+    /// <summary>The player ends the turn: the enemy's turn begins at once when the board is settled, else once the
+    /// player's blows, and the deaths they cause, have played out (until then the player's hands are tied).</summary>
+    public void EndPlayersTurn()
+    {
+        if (gameStage == GameStage.UseCards) gameStage = settled ? GameStage.EnemyStage : GameStage.PlayerCardsAttack;
+    }
 
     /// <summary>Shows the victory or defeat panel when a hero's health is gone (both, when both are). Each panel is
     /// shown once: a later blow on a fallen hero changes nothing.</summary>

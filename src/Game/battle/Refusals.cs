@@ -10,6 +10,7 @@ public static class Refusals
 {
     public const string DrawFirst = "Draw your cards first";
     public const string EnemyTurn = "Wait: it is the enemy's turn";
+    public const string TurnEnding = "Your turn ends once your blows have landed";
     public const string FieldTaken = "That field is taken";
     public const string OwnRowOnly = "Play cards on your own row";
     public const string NoAttacksLeft = "No attacks left this turn";
@@ -28,6 +29,7 @@ public static class Refusals
     {
         GameStage.UseCards => null,
         GameStage.StartGame or GameStage.PrepareTurn or GameStage.GetCards => DrawFirst,
+        GameStage.PlayerCardsAttack => TurnEnding,
         GameStage.EnemyStage or GameStage.EndTurn => EnemyTurn,
         _ => null,
     };

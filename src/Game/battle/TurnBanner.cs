@@ -47,6 +47,10 @@ public sealed class TurnBanner : Component
                 title.text = YourTurn(controller.turn);
                 hint.text = PlayHint;
                 break;
+            case GameStage.PlayerCardsAttack:
+                title.text = YourTurn(controller.turn);
+                hint.text = Refusals.TurnEnding;
+                break;
             case GameStage.EndGame:
                 title.text = BattleOver;
                 hint.text = OverHint;

@@ -16,6 +16,7 @@ public sealed class BattleScreen
 {
     public const string DrawHintStart = "Click a pile";
     public const string EnemyTurn = "Enemy turn";
+    public const string TurnEnding = "Your turn ends once";
 
     private readonly TurnBanner _banner;
     private readonly CostBarView _pools;
@@ -44,8 +45,9 @@ public sealed class BattleScreen
     public string title => _banner.title.text;
     public string hint => _banner.hint.text;
     public bool asksForDraws => _banner.hint.enabled && hint.StartsWith(DrawHintStart, StringComparison.Ordinal);
-    /// <summary>The plate names the player's side: the opening draw or one of the player's turns.</summary>
-    public bool playersTurn => !over && title != EnemyTurn;
+    /// <summary>The plate names the player's side, the opening draw or one of the player's turns, and does not say
+    /// that turn is ending.</summary>
+    public bool playersTurn => !over && title != EnemyTurn && !hint.StartsWith(TurnEnding, StringComparison.Ordinal);
     public bool victoryShown => EndGamePanel.instance.VectoryPanel.gameObject.activeInHierarchy;
     public bool defeatShown => EndGamePanel.instance.FailPanel.gameObject.activeInHierarchy;
     public bool over => victoryShown || defeatShown;

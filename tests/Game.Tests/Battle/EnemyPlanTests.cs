@@ -26,7 +26,7 @@ public class EnemyPlanTests
 
         // The enemy's placement of this turn is over once its stage has begun.
         b.ClickEndTurn();
-        Assert.Equal(GameStage.EndTurn, b.Controller.gameStage);
+        Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.EndTurn, 2f));
         Assert.Equal("Wisp next turn, Grunt later | Brute in 2 turns", Plan(b));
         Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.GetCards, 10f));
         Assert.Equal("Wisp this turn, Grunt later | Brute next turn", Plan(b));

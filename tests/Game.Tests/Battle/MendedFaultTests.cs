@@ -46,8 +46,8 @@ public class MendedFaultTests
     public void AHitLandingAfterItsTargetDiedChangesNothingAndSparesTheCardNowOnTheField()
     {
         // Two Grunts wait for enemy field 1. Knight (3) and Pawn (2) both strike the first (2 health); the
-        // Knight's hit kills it, the turn is ended at once so the second Grunt takes the field, and then the
-        // Pawn's hit arrives.
+        // Knight's hit kills it, the second Grunt is put on the freed field as the enemy's placement does, and
+        // then the Pawn's hit arrives.
         using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, Grunt, 1), (0, Grunt, 1)), BattleFixture.Opening);
         b.Play(Knight, 0);
         b.Play(Pawn, 1);
@@ -56,8 +56,10 @@ public class MendedFaultTests
         b.Attack(0, 0);
         b.Attack(1, 0);
         Assert.True(b.RunUntil(() => first.cardsState == CardsState.inLibrary, 1f));
-        b.ClickEndTurn();
-        Assert.Same(second, b.EnemyField(0).cardsInField);
+        second.gameObject.SetActive(true);
+        b.EnemyController.UseCardInLibrary(b.EnemyField(0), second);
+        second.UseCards();
+        Assert.True(second.IsInPlay);
         b.Host.RunSeconds(0.3f);
 
         Assert.Equal(BWEnum.white, first.bwEnum);

@@ -80,7 +80,22 @@ public class RefusalTests
             b.ClickEndTurn();
             return b;
         }, b => b.ClickEndTurn()),
+        // The hand has settled: the drop comes before the Grunt has turned over.
+        ["drop while the turn ends"] = new(EndingTurn,
+            b => b.Host.Drag(b.PointOnTopOf(b.InHand(Pawn)), b.ScreenOf(b.PlayerField(1).transform))),
+        ["key E while the turn ends"] = new(EndingTurn, b => b.Host.Press(Key.E)),
     };
+
+    /// <summary>The turn ended while the Grunt the Pawn killed turns over.</summary>
+    private static BattleFixture EndingTurn()
+    {
+        var b = BattleFixture.InPlay([Pawn, Pawn, Pawn], EnemyScript.Of((0, Grunt, 2)), ThreeBlack);
+        b.Play(Pawn, 0);
+        b.Attack(0, 1);
+        b.Host.RunSeconds(1f);
+        b.ClickEndTurn();
+        return b;
+    }
 
     public static TheoryData<string, string> Cases => new()
     {
@@ -100,6 +115,8 @@ public class RefusalTests
         { "key B with no draws left", Refusals.NoDrawsLeft },
         { "empty pile while the other has cards", Refusals.PileEmpty },
         { "end turn in the enemy's turn", Refusals.EnemyTurn },
+        { "drop while the turn ends", Refusals.TurnEnding },
+        { "key E while the turn ends", Refusals.TurnEnding },
     };
 
     [Theory]

@@ -23,6 +23,9 @@ public static class TestCards
     /// <summary>Enemy cards. Grunt: black 1/2, white 1/3. Brute: black 2/5. Wisp: white 1/1, black 1/1.</summary>
     public const string Grunt = "Grunt", Brute = "Brute", Wisp = "Wisp";
 
+    /// <summary>An enemy card with a kind. Spike (a Ding): black 1/6, strikes back at its attacker.</summary>
+    public const string Spike = "Spike";
+
     public const string ScriptName = "test";
 
     /// <summary>Three floors: a battle, then a reward beside a removal, both leading to a last battle.</summary>
@@ -55,6 +58,7 @@ public static class TestCards
         Record(root, Grunt, "EnemyCards", "black", "Enemy_Fish", (1, 2, 0), (1, 3, 0));
         Record(root, Brute, "EnemyCards", "black", "Enemy_Ding", (2, 5, 0), (2, 5, 0));
         Record(root, Wisp, "EnemyCards", "white", "Enemy_Sun", (1, 1, 0), (1, 1, 0));
+        Record(root, Spike, "CardEnemy_Ding", "black", "Enemy_Ding", (1, 6, 0), (1, 6, 0));
 
         File.WriteAllText(Path.Combine(root, "startdeck.json"),
             JsonSerializer.Serialize(new Dictionary<string, object> { ["cards"] = deck.ToArray(), ["trialReward"] = Knight }));

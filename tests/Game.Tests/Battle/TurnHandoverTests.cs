@@ -57,6 +57,51 @@ public class TurnHandoverTests
         Assert.Empty(b.Host.Errors);
     }
 
+    public static TheoryData<string, string, bool> OwnLastBlows => new()
+    {
+        // The Knight's blow kills the Grunt: dead, the Grunt must not strike the Knight in the enemy's turn.
+        { Knight, Grunt, true },
+        // The Spike strikes the Glass back and kills it: the enemy's turn begins on an empty row, once the Glass
+        // has turned over, so the Spike strikes the hero.
+        { Glass, Spike, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnLastBlows))]
+    public void TheEnemysTurnBeginsOnceThePlayersLastBlowAndWhatItSetOffHavePlayedOut(string attacker, string enemy, bool key)
+    {
+        using var b = BattleFixture.InPlay([Knight, Pawn, Glass], EnemyScript.Of((0, enemy, 1)), BattleFixture.Opening);
+        var card = b.Play(attacker, 0);
+        var health = card.healthPoints;
+        var dying = enemy == Grunt ? b.EnemyField(0).cardsInField! : card;
+        var banner = GameObject.FindComponent<TurnBanner>()!;
+
+        b.Attack(0, 0);
+        if (key) b.Host.Press(Key.E);
+        else b.ClickEndTurn();
+        // The turn is still the player's, the plate says it is ending, and the button no longer ends it.
+        Assert.Equal(GameStage.PlayerCardsAttack, b.Controller.gameStage);
+        Assert.Equal("Your turn 1", banner.title.text);
+        Assert.Equal(Refusals.TurnEnding, banner.hint.text);
+        Assert.True(banner.endTurnButton.color.a < 1f);
+
+        Assert.True(b.RunUntil(() => b.Controller.gameStage != GameStage.PlayerCardsAttack, 5f));
+        Assert.Equal(GameStage.EndTurn, b.Controller.gameStage);
+        Assert.False(dying.IsInPlay);
+        var flips = new List<DeathFlip>();
+        GameObject.FindComponents(flips);
+        Assert.All(flips, flip => Assert.True(flip.idle));
+
+        Assert.True(b.RunUntil(() => b.Controller.gameStage == GameStage.GetCards, 5f));
+        if (enemy == Grunt)
+        {
+            Assert.Equal(health, card.healthPoints);
+            Assert.Equal(10, b.PlayerHero.health);
+        }
+        else Assert.Equal(9, b.PlayerHero.health);
+        Assert.Empty(b.Host.Errors);
+    }
+
     /// <summary>The battle without its stage: the heroes, pools, piles, hand and board.</summary>
     private static string Board(BattleFixture b) => b.Describe().Split(" pools ")[1];
 }

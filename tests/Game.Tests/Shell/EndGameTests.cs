@@ -77,7 +77,9 @@ public class EndGameTests
         Assert.True(EndGamePanel.instance.VectoryPanel.gameObject.activeSelf);
         Assert.Equal(cards, b.game.cardsInPlayerField.Count);
         Assert.Equal(health, b.s.PlayerField(0).cardsInField!.healthPoints);
-        if (grunt is not null) Assert.Equal(1, grunt.attackTimes);
+        // The turn was ended with the strike on its way: the enemy's turn was to begin once it had landed, and it
+        // never began, so the Grunt due in it never entered.
+        if (grunt is not null) Assert.False(grunt.IsInPlay);
     }
 
     [Fact]
