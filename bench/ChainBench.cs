@@ -200,7 +200,7 @@ public static class ChainBench
         var pc = WindowFrames.Percentile(ours.cpu, 0.99);
         var pbc = WindowFrames.Percentile(bareCpu, 0.99);
         Console.WriteLine($"chain frame in a window, CPU side (step, draw list and submission to GL; no buffer swap): ours {mc:F3} ms " +
-            $"(engine step + draw list {WindowFrames.Median(ours.step):F3} ms), bare raylib {mbc:F3} ms, ratio ours/bare = {mc / mbc:F2}; " +
+            $"(engine step + draw list {WindowFrames.Median(ours.step):F3} ms, of which the draw list {WindowFrames.Median(ours.drawList):F3}), bare raylib {mbc:F3} ms, ratio ours/bare = {mc / mbc:F2}; " +
             $"p99 ours {pc:F3} ms, bare {pbc:F3} ms, ratio {pc / pbc:F2}");
         var mo = WindowFrames.Median(ours.frame);
         var mb = WindowFrames.Median(bare);

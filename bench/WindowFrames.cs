@@ -22,6 +22,9 @@ public static class WindowFrames
         /// <summary>The engine's step and its draw list, in milliseconds.</summary>
         public readonly List<double> step = new();
 
+        /// <summary>The draw list alone (built when first read after the step), in milliseconds.</summary>
+        public readonly List<double> drawList = new();
+
         /// <summary>The CPU side: step, draw list and the renderer's submission to GL, without the buffer swap (which
         /// waits for the rasteriser), in milliseconds.</summary>
         public readonly List<double> cpu = new();
@@ -52,6 +55,7 @@ public static class WindowFrames
         var t0 = Stopwatch.GetTimestamp();
         input?.Sample(engine.Input);
         engine.Step(1f / 60f);
+        var stepped = Stopwatch.GetTimestamp();
         // The draw list is built when first read: read it here, so that the step's figure includes it.
         _ = engine.DrawList.Count;
         var t1 = Stopwatch.GetTimestamp();
@@ -66,6 +70,7 @@ public static class WindowFrames
         samples.cpu.Add(Stopwatch.GetElapsedTime(t0, submitted).TotalMilliseconds);
         samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        samples.drawList.Add(Stopwatch.GetElapsedTime(stepped, t1).TotalMilliseconds);
     }
 
     /// <summary>Fills <paramref name="quads"/> (grown when needed) with one bare quad on the place and size of every
