@@ -77,6 +77,42 @@ public sealed class MapHudFitTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    /// <summary>A bag card under the pointer in the smallest window: the enlarged card grows as a whole, so none of
+    /// its texts is drawn under the readable size, and it stays on the screen on either side.</summary>
+    [Fact]
+    public void TheMapsEnlargedCardIsReadableAndOnScreenInTheSmallestWindow()
+    {
+        using var host = OnTheMap();
+        host.Click(Find("OpenBag"));
+        host.Step();
+        host.Engine.windowScale = 0.5f;
+        var faces = new List<MapCardFace>();
+        GameObject.FindComponents(faces);
+        var slots = faces.FindAll(f => f.gameObject.activeInHierarchy && f.shown is not null);
+        Assert.NotEmpty(slots);
+        var problems = new List<string>();
+        foreach (var slot in new[] { slots[0], slots[^1] })
+        {
+            var p = slot.transform.position;
+            host.MoveTo(new Vector2(p.X, p.Y));
+            host.Step(2);
+            var texts = 0;
+            foreach (ref readonly var c in host.Engine.DrawList.Commands)
+            {
+                if (RootName(c.graphic.transform) != "MapPreview") continue;
+                if (c.center.X - c.size.X / 2 < 0 || c.center.X + c.size.X / 2 > 1280 || c.center.Y - c.size.Y / 2 < 0
+                    || c.center.Y + c.size.Y / 2 > 720)
+                    problems.Add($"'{c.text ?? c.graphic.gameObject.name}' leaves the screen");
+                if (c.text is not { Length: > 0 }) continue;
+                texts++;
+                var pixels = Text.DrawnPixels(c.fontSize, 0.5f, c.minFontPixels);
+                if (pixels < ScreenParts.ReadablePixels - 0.001f) problems.Add($"'{c.text}' is {pixels:0.0} px high");
+            }
+            Assert.True(texts > 0, "no enlarged card under the pointer at " + p);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     private static Vector2 Find(string name)
     {
         var p = (GameObject.Find(name) ?? throw new InvalidOperationException("no " + name)).transform.position;

@@ -32,8 +32,9 @@ public static class MapSceneBuilder
     private static readonly Vector2 BagFace = new(120, 168);
     private static readonly Vector2 DeckFace = new(80, 112);
     // Each half holds the whole enlarged card clear of the middle reward card.
-    private static readonly Vector3 PreviewRight = new(1120, 360, 0);
-    private static readonly Vector3 PreviewLeft = new(160, 360, 0);
+    // Far enough in from the edges for the card grown in a small window to stay on screen.
+    private static readonly Vector3 PreviewRight = new(1100, 360, 0);
+    private static readonly Vector3 PreviewLeft = new(180, 360, 0);
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
     public static MapDefinition? map;
@@ -125,6 +126,7 @@ public static class MapSceneBuilder
         preview.faces = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight);
         preview.rightPlace = PreviewRight;
         preview.leftPlace = PreviewLeft;
+        preview.readablePixels = ScreenParts.ReadablePixels;
 
         var controllerObject = Root("MapController");
         var controller = controllerObject.AddComponent<MapController>();

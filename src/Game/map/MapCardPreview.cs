@@ -14,6 +14,8 @@ public sealed class MapCardPreview : Component
     /// the left while it is on the right half.</summary>
     public System.Numerics.Vector3 rightPlace;
     public System.Numerics.Vector3 leftPlace;
+    /// <summary>The smallest its texts may be drawn, in window pixels: in a small window the card grows as a whole.</summary>
+    public float readablePixels;
 
     protected override void Update()
     {
@@ -27,6 +29,7 @@ public sealed class MapCardPreview : Component
         var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
         faces.transform.localPosition = onRight ? leftPlace : rightPlace;
         faces.OtherOnLeft(!onRight);
+        faces.KeepReadable(readablePixels);
         faces.Show(card.cardsData, card.bwEnum);
     }
 }
