@@ -100,9 +100,10 @@ public sealed class SpriteStoreTests : IDisposable
             // Made, but nothing is in the atlas until a frame draws it.
             Assert.Equal((0, 0), (store.Rasterised, atlas.PageCount));
 
+            // The made pixels are let go and read back when drawn, unless a worker still holds them.
             store.PrepareFrame(sprites.Select(s => new DrawCommand { sprite = s }).ToArray());
             foreach (var s in sprites) Assert.True(store.TryResolve(s, out _));
-            Assert.Equal((sprites.Count, 1), (store.Rasterised, atlas.PageCount));
+            Assert.Equal((sprites.Count, 1), (store.Rasterised + store.FromDiskCache, atlas.PageCount));
         }
 
         // A later start: the same art, read back from the disk cache.

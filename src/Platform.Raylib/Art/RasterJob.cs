@@ -30,6 +30,8 @@ internal sealed class RasterJob
     /// <summary>Why the placeholder was drawn instead; null when the art loaded.</summary>
     public string? Problem { get; private set; }
     public bool FromCache { get; private set; }
+    /// <summary>The pixels can be read back from the disk cache: they came from it or were written to it.</summary>
+    public bool InDiskCache { get; private set; }
     public bool IsDone => Volatile.Read(ref _state) == Done;
 
     /// <summary>Runs the job here unless another thread has it, in which case waits for that thread.</summary>
@@ -88,6 +90,7 @@ internal sealed class RasterJob
             if (TryReadCache(cachePath) is { } cached)
             {
                 FromCache = true;
+                InDiskCache = true;
                 return cached;
             }
         }
@@ -99,7 +102,7 @@ internal sealed class RasterJob
             Problem = "not a valid SVG (" + e.Message + ")";
             return SvgRasterizer.Placeholder(Width, Height);
         }
-        if (cachePath is not null) TryWriteCache(cachePath, pixels);
+        if (cachePath is not null) InDiskCache = TryWriteCache(cachePath, pixels);
         return pixels;
     }
 
@@ -115,8 +118,8 @@ internal sealed class RasterJob
     }
 
     /// <summary>Written whole or not at all: a temporary file renamed into place. A cache that cannot be written only
-    /// costs the next start some time.</summary>
-    private static void TryWriteCache(string path, Pixels pixels)
+    /// costs the next start some time; false then.</summary>
+    private static bool TryWriteCache(string path, Pixels pixels)
     {
         var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
@@ -125,12 +128,14 @@ internal sealed class RasterJob
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
                 ArtCacheFile.Write(file, pixels);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
+            return false;
         }
     }
 }

@@ -18,6 +18,7 @@ internal sealed class SpriteStore : IDisposable
     private readonly HashSet<Sprite> _known = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly BlockingCollection<Entry> _queue = new();
+    private readonly ConcurrentQueue<Entry> _made = new();
     private readonly Thread[] _workers;
     private readonly List<RasterJob> _needed = new();
     private int _generation;
@@ -80,6 +81,7 @@ internal sealed class SpriteStore : IDisposable
     /// the disk cache), so that the scene draws from one page. In steady state this only looks.</summary>
     public void PrepareFrame(ReadOnlySpan<DrawCommand> commands)
     {
+        LetGoOfMade();
         var counting = _frame++;
         var preparing = _frame++;
         int fresh = 0, elsewhere = 0;
@@ -120,6 +122,14 @@ internal sealed class SpriteStore : IDisposable
             if (!job.IsDone) _needed.Add(job);
         }
         if (_needed.Count > 1) Parallel.ForEach(_needed, static job => job.RunOrWait());
+    }
+
+    /// <summary>The pixels the workers made for pictures not drawn yet are let go once they are in the disk cache: a
+    /// picture is read back from it when first drawn, so the art of scenes not shown does not stay in memory.</summary>
+    private void LetGoOfMade()
+    {
+        while (_made.TryDequeue(out var e))
+            if (e.generation == _generation && !IsPlaced(e) && e.job is { IsDone: true, InDiskCache: true }) e.job = null;
     }
 
     private bool IsPlaced(Entry e) => e.atlasGeneration == _atlas.Generation && e.region.IsValid;
@@ -191,7 +201,7 @@ internal sealed class SpriteStore : IDisposable
         {
             if (Volatile.Read(ref _stopping)) return;
             if (e.generation != Volatile.Read(ref _generation)) continue;
-            e.job?.TryRun();
+            if (e.job is { } job && job.TryRun()) _made.Enqueue(e);
         }
     }
 
