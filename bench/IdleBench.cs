@@ -12,10 +12,10 @@ namespace Obverse.Bench;
 /// once: 10,000 switched-off objects). Each battle runs in a process of its own (the game keeps its run in statics);
 /// the three stay up side by side and take turns, block by block, their frame threads on the same CPU, so that a
 /// busy moment or a busy neighbour core falls on all alike. Each is timed only once the runtime has stopped
-/// compiling (steady state: its hot code optimised). Prints,
-/// as medians over the rounds, the build frame (which queues the script), the steady frame's median and 99th
-/// percentile (engine step and draw list, headless, wall clock and CPU of the frame thread), the ratios, and the
-/// time the battle's script takes to queue once the code is warm.
+/// compiling (steady state: its hot code optimised). Prints, as medians over the rounds, the build frame (which
+/// queues the script), the steady frame's median and 99th percentile (engine step and draw list, headless, wall
+/// clock and CPU of the frame thread), the ratios, and the time the battle's script takes to queue once the code is
+/// warm.
 /// </summary>
 public static class IdleBench
 {

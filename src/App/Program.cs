@@ -171,8 +171,6 @@ public static class Program
             $"Recorded {session.recording.frames} frames to {path}; end state hash {session.endHash}"));
     }
 
-    /// <summary>Plays a recorded session again, checking the rules on every frame, and compares the end state's
-    /// hash with the recorded one: 0 when they match, 1 when not.</summary>
     /// <summary>The recording at <paramref name="path"/>, or null when it cannot be read (said in one error line).</summary>
     private static ReplayFile? ReadReplay(string path)
     {
@@ -188,6 +186,8 @@ public static class Program
         }
     }
 
+    /// <summary>Plays a recorded session again, checking the rules on every frame, and compares the end state's
+    /// hash with the recorded one: 0 when they match, 1 when not.</summary>
     private static int Replay(AppOptions options, ReplayFile file)
     {
         var game = new GameOptions { battle = file.battle, battleLevel = file.battleLevel };

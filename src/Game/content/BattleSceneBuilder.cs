@@ -11,8 +11,8 @@ using Obverse.Platform;
 /// <summary>
 /// Builds the battle scene: cameras and views, the board with both rows of fields, the heroes, the piles and draw
 /// lights, the enemy's waiting areas, the cost bar and turn display, the hand, the enlarged card, the end panel,
-/// and last the guide of the first battle, which points at all of these. Every root is built switched off and switched on at the end, so each component wakes with its
-/// authored fields already set.
+/// and last the guide of the first battle, which points at all of these. Every root is built switched off and
+/// switched on at the end, so each component wakes with its authored fields already set.
 /// </summary>
 public static class BattleSceneBuilder
 {

@@ -6,7 +6,7 @@ using Obverse.Game.Shell;
 using Obverse.Platform;
 
 /// <summary>Loads the authored content, registers the scenes, creates the objects that live through the whole
-/// run, and enters the first scene (or, when asked, a battle straight away).</summary>
+/// program, and enters the first scene (or, when asked, a battle straight away).</summary>
 public static class GameBoot
 {
     public const int TitleScene = SceneController.TitleScene;

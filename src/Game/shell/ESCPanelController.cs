@@ -6,9 +6,9 @@ using Obverse.Platform;
 
 /// <summary>
 /// The pause panel, kept through scene loads. Escape slides it down from above the screen; its close button slides
-/// it back up (Escape does nothing while it is out). The game goes on behind it, but the input is the panel's until it closes: a
-/// screen-wide catcher behind its plate takes every click, and the scene's own reads of the pointer and keys ask
-/// <see cref="holdsInput"/>. It stays switched off until a scene places it, so the title never shows it.
+/// it back up (Escape does nothing while it is out). The game goes on behind it, but the input is the panel's until
+/// it closes: a screen-wide catcher behind its plate takes every click, and the scene's own reads of the pointer and
+/// keys ask <see cref="holdsInput"/>. It stays switched off until a scene places it, so the title never shows it.
 /// </summary>
 public sealed class ESCPanelController : Component
 {

@@ -4,8 +4,8 @@ namespace Obverse.Platform.Raylib;
 
 /// <summary>
 /// Turns one SVG into pixels of one size: from the disk cache when a picture of the same file content and size is
-/// there, else by rasterising it and storing the picture. Runs once, on a worker or on the thread that needs it first; a missing
-/// or broken file gives the placeholder and a message.
+/// there, else by rasterising it and storing the picture. Runs once, on a worker or on the thread that needs it
+/// first; a missing or broken file gives the placeholder and a message.
 /// </summary>
 internal sealed class RasterJob
 {

@@ -4,7 +4,7 @@ namespace Obverse.Platform.Raylib;
 
 /// <summary>
 /// The pictures of <see cref="Sprite"/>s in the atlas. A sprite is rasterised at its size times the raster scale (the
-/// display scale, rounded up to a quarter), once per scale, with the PNGs kept on disk. Sprites known at start are
+/// display scale, rounded up to a quarter), once per scale, with the pictures kept on disk. Sprites known at start are
 /// rasterised ahead on worker threads; any other is made when first drawn. A picture is placed in the atlas only when
 /// first drawn, with the others its frame draws for the first time, so that a scene's pictures share a page. Lookups
 /// of a placed sprite cost a field read and allocate nothing.

@@ -3,7 +3,7 @@ namespace Obverse.Platform.Raylib;
 /// <summary>
 /// The smaller levels of one picture, made on the CPU when it is placed: each level halves the one before (rounding
 /// up), every texel the mean of up to four. A page then never rebuilds its levels as a whole, which on a software
-/// rasteriser stalled a frame for every picture that arrived.
+/// rasteriser would stall a frame for every picture that arrives.
 /// </summary>
 internal static class MipChain
 {

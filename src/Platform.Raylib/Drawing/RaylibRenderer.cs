@@ -95,8 +95,8 @@ public sealed class RaylibRenderer : IDisposable
             RL.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        // One clear, in the scene's colour: a second, scissored clear made the software rasteriser wait on every
-        // draw that followed it. The letterbox bars are painted black at the end instead.
+        // One clear, in the scene's colour: a second, scissored clear would make the software rasteriser wait on
+        // every draw after it. The letterbox bars are painted black at the end instead.
         var clear = list.clearColour;
         RL.ClearBackground(new Raylib_cs.Color(ToByte(clear.r), ToByte(clear.g), ToByte(clear.b), (byte)255));
 
