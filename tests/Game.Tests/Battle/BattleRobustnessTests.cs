@@ -7,7 +7,7 @@ using Obverse.Game.Cards;
 using Obverse.Game.Enemy;
 using static TestCards;
 
-public class MendedFaultTests
+public class BattleRobustnessTests
 {
 
     [Fact]
