@@ -192,7 +192,7 @@ public sealed class GameController : Component
     }
 
     /// <summary>Something on the board takes this long to play out (a blow on its way, a hit reaction, a card
-    /// turning over as it dies); the enemy's turn is not over before it has.</summary>
+    /// turning over as it dies); neither side's turn is over before it has.</summary>
     public void BusyFor(float seconds)
     {
         var until = Time.time + seconds;

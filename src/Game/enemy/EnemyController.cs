@@ -9,8 +9,8 @@ using Obverse.Platform;
 /// <summary>
 /// Plays the enemy's side: loads the action script's cards into the waiting areas of the enemy fields, and in
 /// each enemy stage puts the first waiting card of every empty field on it when it is due, then lets every enemy
-/// card on the board attack once, one after another, with fixed pauses. Raises <see cref="isEndEnemyTurn"/> when
-/// the last attack has been made.
+/// card on the board attack once, one after another, with fixed pauses. Raises <see cref="isEndEnemyTurn"/> once
+/// the last attack, and all it set going, has played out.
 /// </summary>
 public sealed class EnemyController : Component
 {
