@@ -11,9 +11,7 @@ namespace Obverse.Platform.Raylib.Tests;
 /// the readable size, and at every size each due stays on its plate.</summary>
 public sealed class BattleTextFitTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly TextSystem _text = new(Path.Combine(Content, "fonts", "Lato-Regular.ttf"),
-        Path.Combine(Content, "fonts", "Lato-Bold.ttf"), null);
+    private readonly TextSystem _text = ShippedFonts.Open();
     private readonly TempFolder _folder = new("battlefit");
 
     public void Dispose()

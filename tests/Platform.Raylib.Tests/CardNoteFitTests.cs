@@ -11,9 +11,8 @@ namespace Obverse.Platform.Raylib.Tests;
 /// of numbers stays inside the face or panel it is written on, and each note between those numbers and the foot.</summary>
 public sealed class CardNoteFitTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly TextSystem _text = new(Path.Combine(Content, "fonts", "Lato-Regular.ttf"),
-        Path.Combine(Content, "fonts", "Lato-Bold.ttf"), null);
+    private static readonly string Content = ShippedFonts.Content;
+    private readonly TextSystem _text = ShippedFonts.Open();
 
     public void Dispose() => _text.Dispose();
 

@@ -9,9 +9,7 @@ namespace Obverse.Platform.Raylib.Tests;
 /// its box.</summary>
 public sealed class GuideTextFitTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly TextSystem _text = new(Path.Combine(Content, "fonts", "Lato-Regular.ttf"),
-        Path.Combine(Content, "fonts", "Lato-Bold.ttf"), null);
+    private readonly TextSystem _text = ShippedFonts.Open();
     private readonly TempFolder _folder = new("guidefit");
 
     public void Dispose()

@@ -11,9 +11,7 @@ namespace Obverse.Platform.Raylib.Tests;
 /// no caption or floor number under the map's buttons, counter, hint or legend.</summary>
 public sealed class MapHudFitTests : IDisposable
 {
-    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
-    private readonly TextSystem _text = new(Path.Combine(Content, "fonts", "Lato-Regular.ttf"),
-        Path.Combine(Content, "fonts", "Lato-Bold.ttf"), null);
+    private readonly TextSystem _text = ShippedFonts.Open();
     private readonly TempFolder _folder = new("maphud");
     /// <summary>The window's size against the design's.</summary>
     private float _scale;

@@ -4,8 +4,7 @@ namespace Obverse.Platform.Raylib.Tests;
 
 public sealed class TextLayoutTests : IDisposable
 {
-    private static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
-    private readonly TextSystem _text = new(Path.Combine(Fonts, "Lato-Regular.ttf"), Path.Combine(Fonts, "Lato-Bold.ttf"), null);
+    private readonly TextSystem _text = ShippedFonts.Open();
 
     public void Dispose() => _text.Dispose();
 
@@ -65,7 +64,7 @@ public sealed class TextLayoutTests : IDisposable
     {
         var device = new AtlasTests.FakeTextures();
         var atlas = new TextureAtlas(device, 256, 2);
-        using var text = new TextSystem(Path.Combine(Fonts, "Lato-Regular.ttf"), Path.Combine(Fonts, "Lato-Bold.ttf"), atlas);
+        using var text = ShippedFonts.Open(atlas);
         var before = text.Layout("Obverse", false, 30, 0);
         Assert.All(before.glyphs, g => Assert.True(g.region.IsValid));
         atlas.Reset();
