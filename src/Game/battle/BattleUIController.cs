@@ -40,10 +40,7 @@ public sealed class BattleUIController : Component
             faces.Hide();
             return;
         }
-        var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
-        faces.transform.localPosition = onRight ? leftPlace : rightPlace;
-        faces.OtherOnLeft(!onRight);
-        faces.KeepReadable(readablePixels);
+        faces.StandAwayFromPointer(leftPlace, rightPlace, readablePixels);
         if (LiveCard(data) is { } live && live.bwEnum == face) faces.Show(live, !enemy);
         else faces.Show(data, face, !enemy);
     }

@@ -52,16 +52,27 @@ public sealed class CardFaces : Component
         Show(card.cardsData, card.bwEnum, card.attackPoints, card.healthPoints, card.costPoints, paid);
 
     /// <summary>Puts the other face's panel on the left of the big face, or on its right.</summary>
-    public void OtherOnLeft(bool left)
+    private void OtherOnLeft(bool left)
     {
         var x = left ? -panelOffset : panelOffset;
         panel.transform.localPosition = new System.Numerics.Vector3(x, 0, 0);
     }
 
+    /// <summary>Stands on the half of the screen away from the pointer (at <paramref name="leftPlace"/> while the
+    /// pointer is on the right half), its other face towards the middle, grown in a small window as
+    /// <see cref="KeepReadable"/> grows it.</summary>
+    public void StandAwayFromPointer(System.Numerics.Vector3 leftPlace, System.Numerics.Vector3 rightPlace, float minPixels)
+    {
+        var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
+        transform.localPosition = onRight ? leftPlace : rightPlace;
+        OtherOnLeft(!onRight);
+        KeepReadable(minPixels);
+    }
+
     /// <summary>Grows the whole card, faces, numbers and notes alike, until its smallest text is
     /// <paramref name="minPixels"/> window pixels high; in a window the size of the design or larger it keeps its
     /// size. Everything grows together, so whatever fits at the design's size still fits.</summary>
-    public void KeepReadable(float minPixels)
+    private void KeepReadable(float minPixels)
     {
         var g = Text.Growth(smallestFontSize, Engine.Current.windowScale, minPixels);
         transform.localScale = new System.Numerics.Vector3(g, g, 1f);

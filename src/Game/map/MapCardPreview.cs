@@ -26,10 +26,7 @@ public sealed class MapCardPreview : Component
             faces.Hide();
             return;
         }
-        var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
-        faces.transform.localPosition = onRight ? leftPlace : rightPlace;
-        faces.OtherOnLeft(!onRight);
-        faces.KeepReadable(readablePixels);
+        faces.StandAwayFromPointer(leftPlace, rightPlace, readablePixels);
         faces.Show(card.cardsData, card.bwEnum);
     }
 }
