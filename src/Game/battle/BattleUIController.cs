@@ -19,8 +19,8 @@ public sealed class BattleUIController : Component
     public CardFaces faces = null!;
     /// <summary>Where the enlarged card stands: on the right while the pointer is on the left half of the screen, on
     /// the left while it is on the right half.</summary>
-    public System.Numerics.Vector3 rightPlace;
-    public System.Numerics.Vector3 leftPlace;
+    public PreviewPlace rightPlace;
+    public PreviewPlace leftPlace;
     /// <summary>The fewest window pixels high the enlarged card's texts shrink to in a small window.</summary>
     public float readablePixels;
 

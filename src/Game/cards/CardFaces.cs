@@ -60,22 +60,24 @@ public sealed class CardFaces : Component
 
     /// <summary>Stands on the half of the screen away from the pointer (at <paramref name="leftPlace"/> while the
     /// pointer is on the right half), its other face towards the middle, grown in a small window as
-    /// <see cref="KeepReadable"/> grows it.</summary>
-    public void StandAwayFromPointer(System.Numerics.Vector3 leftPlace, System.Numerics.Vector3 rightPlace, float minPixels)
+    /// <see cref="KeepReadable"/> grows it and kept to its place's band.</summary>
+    public void StandAwayFromPointer(PreviewPlace leftPlace, PreviewPlace rightPlace, float minPixels)
     {
         var onRight = Input.mousePosition.X > Engine.ScreenSize.X / 2;
-        transform.localPosition = onRight ? leftPlace : rightPlace;
+        var growth = KeepReadable(minPixels);
+        // The big face and the panel beside it are as high as each other.
+        transform.localPosition = (onRight ? leftPlace : rightPlace).For(big.size.Y * growth);
         OtherOnLeft(!onRight);
-        KeepReadable(minPixels);
     }
 
     /// <summary>Grows the whole card, faces, numbers and notes alike, until its smallest text is
     /// <paramref name="minPixels"/> window pixels high; in a window the size of the design or larger it keeps its
     /// size. Everything grows together, so whatever fits at the design's size still fits.</summary>
-    private void KeepReadable(float minPixels)
+    private float KeepReadable(float minPixels)
     {
         var g = Text.Growth(smallestFontSize, Engine.Current.windowScale, minPixels);
         transform.localScale = new System.Numerics.Vector3(g, g, 1f);
+        return g;
     }
 
     public void Hide()

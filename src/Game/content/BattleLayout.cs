@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Obverse.Game.Content;
 
+using Obverse.Game.Cards;
 using Obverse.Platform;
 
 /// <summary>
@@ -213,11 +214,16 @@ public static class BattleLayout
     }
 
     /// <summary>Where the enlarged card stands, in design pixels: right of the board, or left while the pointer is on
-    /// the right half.</summary>
+    /// the right half. Grown in a small window, it stays under the End turn button on the right and above the cost
+    /// bar's pools on the left: a player who weighs a card looks at both.</summary>
     public static class Preview
     {
-        public static readonly Vector3 Right = new(1100, 300, 0);
-        public static readonly Vector3 Left = new(180, 300, 0);
+        /// <summary>The least room between the card and what it keeps clear of.</summary>
+        private const float Margin = 6f;
+        public static readonly PreviewPlace Right = new(new Vector3(1100, 300, 0),
+            top: Turn.EndTurnAt.Y - Turn.EndTurnSize.Y / 2 - Margin);
+        public static readonly PreviewPlace Left = new(new Vector3(180, 300, 0),
+            bottom: CostBar.At.Y + CostBar.BlackCount.at.Y + CostBar.BlackCount.size.Y / 2 + Margin);
     }
 
     /// <summary>The victory and defeat panels, in world units through the interface camera.</summary>

@@ -122,7 +122,7 @@ public static class BattleSceneBuilder
         Pace(hud.transform);
         var previewLayer = Root("Preview");
         previewLayer.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Preview;
-        var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", BattleLayout.Preview.Right);
+        var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", BattleLayout.Preview.Right.at);
 
         // The hand, drawn by the interface camera.
         var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);

@@ -33,8 +33,8 @@ public static class MapSceneBuilder
     private static readonly Vector2 DeckFace = new(80, 112);
     // Each half holds the whole enlarged card clear of the middle reward card.
     // Far enough in from the edges for the card grown in a small window to stay on screen.
-    private static readonly Vector3 PreviewRight = new(1100, 360, 0);
-    private static readonly Vector3 PreviewLeft = new(180, 360, 0);
+    private static readonly PreviewPlace PreviewRight = new(new Vector3(1100, 360, 0));
+    private static readonly PreviewPlace PreviewLeft = new(new Vector3(180, 360, 0));
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
     public static MapDefinition? map;
@@ -123,7 +123,7 @@ public static class MapSceneBuilder
         var previewLayer = Root("MapPreview");
         previewLayer.AddComponent<Canvas>().sortingOrder = 35;
         var preview = previewLayer.AddComponent<MapCardPreview>();
-        preview.faces = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight);
+        preview.faces = CardFacesBuilder.Build(previewLayer.transform, "CardShow", PreviewRight.at);
         preview.rightPlace = PreviewRight;
         preview.leftPlace = PreviewLeft;
         preview.readablePixels = ScreenParts.ReadablePixels;

@@ -12,8 +12,8 @@ public sealed class MapCardPreview : Component
     public CardFaces faces = null!;
     /// <summary>Where the enlarged card stands: on the right while the pointer is on the left half of the screen, on
     /// the left while it is on the right half.</summary>
-    public System.Numerics.Vector3 rightPlace;
-    public System.Numerics.Vector3 leftPlace;
+    public PreviewPlace rightPlace;
+    public PreviewPlace leftPlace;
     /// <summary>The smallest its texts may be drawn, in window pixels: in a small window the card grows as a whole.</summary>
     public float readablePixels;
 

@@ -78,4 +78,30 @@ public class HandOnScreenTests
         }
         Assert.Empty(touching);
     }
+    /// <summary>A hand card under the pointer, at either end of the hand, shows the enlarged card on the other half
+    /// of the screen; in a small window it grows, and it must still leave uncovered what the player reads or presses
+    /// while it shows: the card itself, the turn plate, the End turn button and the cost bar with its pools.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void TheEnlargedCardCoversNothingNeededWhileItShows(float windowScale)
+    {
+        using var b = HandAfter(1);
+        b.Host.Engine.windowScale = windowScale;
+        var hand = BattleScreen.Find()!.Hand();
+        var preview = GameObject.Find("CardShow")!.transform;
+        var covered = new List<string>();
+        foreach (var card in new[] { hand[0].card, hand[^1].card })
+        {
+            b.Host.MoveTo(b.PointOnTopOf(card));
+            b.Host.RunSeconds(1f);
+            Assert.NotEmpty(ScreenQuads.Of(b.Host.Engine.DrawList, preview));
+            foreach (var needed in new[] { card.transform, Find("TurnBanner"), Find("EndTurnButton"), Find("CostBar") })
+                covered.AddRange(ScreenQuads.Overlaps(b.Host.Engine.DrawList, preview, needed));
+        }
+        Assert.Empty(covered);
+    }
+
+    private static Transform Find(string name) => GameObject.Find(name)!.transform;
 }
