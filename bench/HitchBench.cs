@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Obverse.Game.Content;
 using Obverse.Platform;
@@ -37,6 +36,7 @@ public static class HitchBench
         {
             GameBoot.Install(engine, options);
             using var host = new RaylibHost(WindowFrames.Settings(options.contentRoot, dataDirectory), engine.Resources);
+            using var activity = new ThreadActivity();
             host.Attach(engine);
             if (scene == "map")
             {
@@ -45,19 +45,21 @@ public static class HitchBench
                 engine.Input.PressKey(Key.Space);
                 engine.Step(1f / 60f);
             }
-            var times = new List<double>(frames);
+            var record = new Record(frames, activity);
             // What the atlas did in each frame: pictures and glyphs placed, pages made.
             var placed = new List<int>(frames);
             var pages = new List<int>(frames);
             var firsts = new List<int>();
             var lastScene = -1;
             var scenes = new List<int>();
+            record.Begin();
             for (var i = 0; i < frames; i++)
             {
                 var (placements, pagesBefore) = (host.Renderer.AtlasPlacements, host.Renderer.AtlasPages);
-                var t0 = Stopwatch.GetTimestamp();
+                record.BeforeFrame();
                 host.Frame(engine);
-                times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                var p = host.LastFrame;
+                record.AfterFrame(p.TotalMs, p.StepMs, p.DrawListMs, p.SubmitMs, p.SwapMs);
                 placed.Add(host.Renderer.AtlasPlacements - placements);
                 pages.Add(host.Renderer.AtlasPages - pagesBefore);
                 if (engine.Scenes.activeSceneIndex != lastScene)
@@ -71,7 +73,8 @@ public static class HitchBench
                     scenes.Add(lastScene);
                 }
             }
-            var hitches = new List<string>();
+            var times = record.times;
+            var hitches = new List<int>();
             var withAtlasWork = 0;
             var atlasWork = 0;
             for (var i = 1; i < times.Count; i++)
@@ -81,16 +84,21 @@ public static class HitchBench
                 if (worked) atlasWork++;
                 if (!IsHitch(times, i)) continue;
                 if (worked) withAtlasWork++;
-                hitches.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"frame {i + 1}: {times[i]:F1} ms after {times[i - 1]:F1}; atlas: {placed[i]} placed, {pages[i]} page(s) made"));
+                hitches.Add(i);
             }
             var first = times[0];
             var steady = times.GetRange(1, times.Count - 1);
             Console.WriteLine($"hitch, {scene} (scenes {string.Join(", ", scenes)}), {cache} art cache: {hitches.Count} hitches in {frames} frames; first frame {first:F1} ms, " +
-                $"later frames {WindowFrames.Median(steady):F2} ms median, {WindowFrames.Percentile(steady, 0.99):F2} ms p99, worst {steady[^1]:F1} ms");
+                $"later frames {WindowFrames.Median(steady):F2} ms median, {WindowFrames.Percentile(steady, 0.99):F2} ms p99, worst {steady[^1]:F1} ms; load average {LoadAverage()}");
             Console.WriteLine($"  after the scenes' first frames, {atlasWork} frame(s) placed pictures or glyphs in the atlas or made a page; {withAtlasWork} of the hitches fell on one of them");
-            foreach (var h in hitches.GetRange(0, Math.Min(5, hitches.Count))) Console.WriteLine("    " + h);
-            Bare(options.contentRoot, host, frames);
+            foreach (var i in hitches.GetRange(0, Math.Min(5, hitches.Count)))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"    frame {i + 1}: {times[i]:F1} ms after {times[i - 1]:F1}; atlas: {placed[i]} placed, {pages[i]} page(s) made"));
+                record.Describe(i, "      ");
+            }
+            record.Compare(hitches, firsts, "  ");
+            Bare(options.contentRoot, host, frames, activity);
             return 0;
         }
         finally { engine.Shutdown(); }
@@ -100,21 +108,133 @@ public static class HitchBench
 
     /// <summary>The same number of frames of a bare raylib loop in the same window, drawing one textured quad on the
     /// place and size of each quad of the game's last frame: the hitches the machine and the rasteriser make alone.</summary>
-    private static void Bare(string contentRoot, RaylibHost host, int frames)
+    private static void Bare(string contentRoot, RaylibHost host, int frames, ThreadActivity activity)
     {
         var quads = new WindowFrames.BareQuad[256];
         var count = WindowFrames.BareQuadsOf(host.Renderer, ref quads);
         var texture = WindowFrames.LoadBareTexture(contentRoot);
         try
         {
-            var times = new List<double>(frames);
-            for (var i = 0; i < frames; i++) WindowFrames.Bare(texture, quads.AsSpan(0, count), times);
-            var hitches = 0;
-            for (var i = 1; i < times.Count; i++) if (IsHitch(times, i)) hitches++;
-            Console.WriteLine($"  bare raylib, {count} quads a frame, right after in the same window: {hitches} hitches in {frames} frames; " +
-                $"{WindowFrames.Median(times):F2} ms median, {WindowFrames.Percentile(times, 0.99):F2} ms p99");
+            var record = new Record(frames, activity);
+            var frame = new List<double>(1);
+            var cpu = new List<double>(1);
+            record.Begin();
+            for (var i = 0; i < frames; i++)
+            {
+                frame.Clear();
+                cpu.Clear();
+                record.BeforeFrame();
+                WindowFrames.Bare(texture, quads.AsSpan(0, count), frame, cpu);
+                record.AfterFrame(frame[0], 0, 0, cpu[0], frame[0] - cpu[0]);
+            }
+            var times = record.times;
+            var hitches = new List<int>();
+            for (var i = 1; i < times.Count; i++) if (IsHitch(times, i)) hitches.Add(i);
+            Console.WriteLine($"  bare raylib, {count} quads a frame, right after in the same window: {hitches.Count} hitches in {frames} frames; " +
+                $"{WindowFrames.Median(new List<double>(times)):F2} ms median, {WindowFrames.Percentile(new List<double>(times), 0.99):F2} ms p99; load average {LoadAverage()}");
+            record.Compare(hitches, [], "    ");
         }
         finally { Raylib_cs.Raylib.UnloadTexture(texture); }
+    }
+
+    /// <summary>The machine's load average over the last minute.</summary>
+    private static string LoadAverage() =>
+        OperatingSystem.IsLinux() && File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+
+    /// <summary>Per frame: its time and phases, the collections, methods compiled and thread-pool items it held, and
+    /// what every thread did meanwhile; sampled around each frame without allocating.</summary>
+    private sealed class Record(int frames, ThreadActivity activity)
+    {
+        private const int Groups = 7;
+
+        public readonly List<double> times = new(frames);
+        private readonly List<(double step, double list, double submit, double swap)> _phases = new(frames);
+        private readonly List<(int gc, double pause, long jit, long pool)> _runtime = new(frames);
+        private readonly ThreadActivity.Use[] _uses = new ThreadActivity.Use[frames * Groups];
+        private readonly ThreadActivity.Use[] _discard = new ThreadActivity.Use[Groups];
+        private (int gc, double pause, long jit, long pool) _before;
+
+        public void Begin() => activity.Sample(_discard);
+
+        public void BeforeFrame() => _before = Runtime();
+
+        public void AfterFrame(double total, double step, double list, double submit, double swap)
+        {
+            var now = Runtime();
+            var i = times.Count;
+            times.Add(total);
+            _phases.Add((step, list, submit, swap));
+            _runtime.Add((now.gc - _before.gc, now.pause - _before.pause, now.jit - _before.jit, now.pool - _before.pool));
+            activity.Sample(_uses.AsSpan(i * Groups, Groups));
+        }
+
+        private static (int gc, double pause, long jit, long pool) Runtime() =>
+            (GC.CollectionCount(0), GC.GetTotalPauseDuration().TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(),
+                ThreadPool.CompletedWorkItemCount);
+
+        /// <summary>Frame <paramref name="i"/> against the one before: its phases, the runtime's work in it, and
+        /// the threads that were on a core or waiting for one.</summary>
+        public void Describe(int i, string indent)
+        {
+            foreach (var f in (ReadOnlySpan<int>)[i, i - 1])
+            {
+                var (step, list, submit, swap) = _phases[f];
+                var (gc, pause, jit, pool) = _runtime[f];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{indent}{(f == i ? "this" : "before")}: step {step:F2}, draw list {list:F2}, submit {submit:F2}, swap {swap:F2} ms; " +
+                    $"{gc} gen-0 collections pausing {pause:F2} ms, {jit} methods compiled, {pool} thread-pool items"));
+                if (!activity.Available) continue;
+                var parts = new List<string>();
+                for (var g = 0; g < Groups; g++)
+                {
+                    var u = _uses[f * Groups + g];
+                    if (u.onCore >= 0.05 || u.waiting >= 0.05) parts.Add(ThreadActivity.Describe((ThreadActivity.Group)g, u));
+                }
+                Console.WriteLine(indent + "  " + string.Join("; ", parts));
+            }
+        }
+
+        /// <summary>The mean of the hitch frames against the mean of the other frames (the first frames of scenes
+        /// left out): where the hitches' extra time went.</summary>
+        public void Compare(List<int> hitches, List<int> skipped, string indent)
+        {
+            if (hitches.Count == 0) return;
+            var others = new List<int>();
+            for (var i = 1; i < times.Count; i++)
+                if (!hitches.Contains(i) && !skipped.Contains(i)) others.Add(i);
+            var rows = new List<(string name, Func<int, double> value)>
+            {
+                ("frame ms", i => times[i]),
+                ("step ms", i => _phases[i].step),
+                ("draw list ms", i => _phases[i].list),
+                ("submit ms", i => _phases[i].submit),
+                ("swap ms", i => _phases[i].swap),
+                ("gen-0 collections", i => _runtime[i].gc),
+                ("collection pauses ms", i => _runtime[i].pause),
+                ("methods compiled", i => _runtime[i].jit),
+                ("thread-pool items", i => _runtime[i].pool),
+            };
+            if (activity.Available)
+                for (var g = 0; g < Groups; g++)
+                {
+                    var group = g;
+                    var name = ThreadActivity.GroupNames[g];
+                    rows.Add((name + " on a core ms", i => _uses[i * Groups + group].onCore));
+                    rows.Add((name + " waiting ms", i => _uses[i * Groups + group].waiting));
+                    rows.Add((name + " longest wait ms", i => _uses[i * Groups + group].longestWait));
+                }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{indent}mean of {hitches.Count} hitch frames against {others.Count} other frames:"));
+            foreach (var (name, value) in rows)
+            {
+                double h = 0, o = 0;
+                foreach (var i in hitches) h += value(i);
+                foreach (var i in others) o += value(i);
+                h /= hitches.Count;
+                o /= Math.Max(1, others.Count);
+                if (h < 0.005 && o < 0.005) continue;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{indent}  {name,-28} {h,8:F2} {o,8:F2}"));
+            }
+        }
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -95,6 +96,9 @@ public sealed class RaylibHost : IDisposable
         return ExitCode;
     }
 
+    /// <summary>The phases of the last frame drawn.</summary>
+    public FramePhases LastFrame { get; private set; }
+
     /// <summary>The exit code once <see cref="Frame"/> has returned false.</summary>
     public int ExitCode { get; private set; }
 
@@ -111,6 +115,7 @@ public sealed class RaylibHost : IDisposable
     public bool Frame(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        var start = Stopwatch.GetTimestamp();
         if (RL.WindowShouldClose())
         {
             ExitCode = 0;
@@ -129,13 +134,19 @@ public sealed class RaylibHost : IDisposable
             return false;
         }
         Audio.Update();
+        var stepped = Stopwatch.GetTimestamp();
+        // The draw list is built when first read.
+        _ = engine.DrawList.Count;
+        var listed = Stopwatch.GetTimestamp();
 
         RL.BeginDrawing();
         Renderer.Draw(engine.DrawList);
         FramesRun++;
         var last = _settings.frameLimit > 0 && FramesRun >= _settings.frameLimit;
         if (last && _settings.screenshotPath is { } path) Capture(path);
+        var submitted = Stopwatch.GetTimestamp();
         RL.EndDrawing();
+        LastFrame = new FramePhases(start, stepped, listed, submitted, Stopwatch.GetTimestamp());
 
         if (FramesRun == 1)
         {
