@@ -143,7 +143,33 @@ public sealed class SpriteRasterTests : IDisposable
         var results = new Pixels[4];
         Parallel.For(0, 4, i => results[i] = job.RunOrWait());
         Assert.All(results, r => Assert.Same(results[0], r));
-        Assert.False(job.TryRun());
+        Assert.False(job.TryRunBehind());
+    }
+
+    /// <summary>A worker holding a picture is not waited for (it runs below the frame): the frame makes it too. The
+    /// picture kept is one whole outcome and the disk cache one whole file, whichever side finishes first.</summary>
+    [Fact]
+    public void APictureAskedForWhileAWorkerMakesItIsThatPictureWhoeverFinishesFirst()
+    {
+        var svg = Svg("a.svg", RedSquare);
+        var expected = new RasterJob(svg, null, 40, 20).RunOrWait().rgba;
+        for (var round = 0; round < 20; round++)
+        {
+            var cache = _folder.At("cache" + round);
+            var job = new RasterJob(svg, cache, 40, 20);
+            using var start = new Barrier(2);
+            var worker = new Thread(() => { start.SignalAndWait(); job.TryRunBehind(); });
+            worker.Start();
+            start.SignalAndWait();
+            var pixels = job.RunOrWait();
+            worker.Join();
+            Assert.Equal(expected, pixels.rgba);
+            Assert.Same(pixels, job.Result);
+            Assert.Null(job.Problem);
+            Assert.True(job.InDiskCache);
+            Assert.Single(Directory.GetFiles(cache, "*" + ArtCacheFile.Extension));
+            Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+        }
     }
 
     [Theory]

@@ -129,4 +129,32 @@ public sealed class SpriteStoreTests : IDisposable
         Assert.Equal(made, Made());
         Assert.True(made < sprites.Count / 2, $"{made} of {sprites.Count} pictures were made after closing");
     }
+
+    /// <summary>The runtime's thread priorities do nothing on Linux: the workers ran level with the frame thread and
+    /// with the software rasteriser's threads, and took their cores while a scene showed.</summary>
+    [Fact]
+    public void TheRasterisingWorkersRunAtTheLowestPriorityAndTheCallerKeepsItsOwn()
+    {
+        var callers = Nice("thread-self");
+        using var store = Store(new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4), workers: 2);
+        store.Preload([new Sprite("dot", "art/dot.svg", 20, 20)]);
+        List<int> workers = [];
+        for (var tries = 0; tries < 100 && (workers.Count < 2 || workers.Contains(callers)); tries++)
+        {
+            Thread.Sleep(20);
+            workers = Directory.GetDirectories("/proc/self/task")
+                .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("svg raster", StringComparison.Ordinal))
+                .Select(t => Nice("self/task/" + Path.GetFileName(t))).ToList();
+        }
+        Assert.True(workers.Count >= 2);
+        Assert.All(workers, n => Assert.Equal(19, n));
+        Assert.Equal(callers, Nice("thread-self"));
+    }
+
+    /// <summary>A thread's nice value: the 17th field after the name in its stat file (the name may hold spaces).</summary>
+    private static int Nice(string task)
+    {
+        var stat = File.ReadAllText($"/proc/{task}/stat");
+        return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -4,15 +4,17 @@ namespace Obverse.Platform.Raylib;
 
 /// <summary>
 /// Turns one SVG into pixels of one size: from the disk cache when a picture of the same file content and size is
-/// there, else by rasterising it and storing the picture. Runs once, on a worker or on the thread that needs it
-/// first; a missing or broken file gives the placeholder and a message.
+/// there, else by rasterising it and storing the picture. Runs once, on a background worker or on the thread that needs
+/// it first; a missing or broken file gives the placeholder and a message.
 /// </summary>
 internal sealed class RasterJob
 {
-    private const int Idle = 0, Running = 1, Done = 2;
+    /// <summary>Behind: a background worker has it, which may wait long for a core while the frame runs.</summary>
+    private const int Idle = 0, Running = 1, Behind = 2, Done = 3;
 
     private readonly ManualResetEventSlim _done = new(false);
     private int _state;
+    private int _finished;
 
     public RasterJob(string svgPath, string? cacheDirectory, int width, int height)
     {
@@ -34,76 +36,66 @@ internal sealed class RasterJob
     public bool InDiskCache { get; private set; }
     public bool IsDone => Volatile.Read(ref _state) == Done;
 
-    /// <summary>Runs the job here unless another thread has it, in which case waits for that thread.</summary>
+    /// <summary>Runs the job here unless another thread has it. A background worker holding it is not waited for (it
+    /// runs below the frame's priority): the picture is made here as well and whichever is first stands.</summary>
     public Pixels RunOrWait()
     {
-        if (Interlocked.CompareExchange(ref _state, Running, Idle) == Idle) Execute();
-        else _done.Wait();
+        if (Interlocked.CompareExchange(ref _state, Running, Idle) is Idle or Behind) Finish(Produce());
+        _done.Wait();
         return Result!;
     }
 
-    /// <summary>Runs the job if nobody has started it; false when it was already taken.</summary>
-    public bool TryRun()
+    /// <summary>Runs the job on a background worker if nobody has started it; false when it was already taken.</summary>
+    public bool TryRunBehind()
     {
-        if (Interlocked.CompareExchange(ref _state, Running, Idle) != Idle) return false;
-        Execute();
+        if (Interlocked.CompareExchange(ref _state, Behind, Idle) != Idle) return false;
+        Finish(Produce());
         return true;
     }
 
-    private void Execute()
+    private readonly record struct Outcome(Pixels pixels, string? problem, bool fromCache, bool inDiskCache);
+
+    /// <summary>The first outcome to arrive is the job's; a later one (the same picture) is dropped.</summary>
+    private void Finish(Outcome outcome)
     {
-        try { Result = Produce(); }
+        if (Interlocked.Exchange(ref _finished, 1) != 0) return;
+        (Result, Problem, FromCache, InDiskCache) = outcome;
+        Volatile.Write(ref _state, Done);
+        _done.Set();
+    }
+
+    private Outcome Produce()
+    {
+        try { return Make(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Problem = e.Message;
-            Result = SvgRasterizer.Placeholder(Width, Height);
-        }
-        finally
-        {
-            Volatile.Write(ref _state, Done);
-            _done.Set();
+            return Placeholder(e.Message);
         }
     }
 
-    private Pixels Produce()
+    private Outcome Placeholder(string problem) => new(SvgRasterizer.Placeholder(Width, Height), problem, false, false);
+
+    private Outcome Make()
     {
         byte[] svg;
         try { svg = RegularFile.ReadAllBytes(SvgPath, SvgBounds.MaxBytes); }
-        catch (IOException e)
-        {
-            Problem = e.Message;
-            return SvgRasterizer.Placeholder(Width, Height);
-        }
+        catch (IOException e) { return Placeholder(e.Message); }
         // Checked here too, not only when the content was loaded: the rasteriser recurses and a deep file would
         // end the process with a stack overflow, which nothing can catch.
-        if (SvgBounds.Problem(svg) is { } problem)
-        {
-            Problem = problem;
-            return SvgRasterizer.Placeholder(Width, Height);
-        }
+        if (SvgBounds.Problem(svg) is { } problem) return Placeholder(problem);
 
         string? cachePath = null;
         if (CacheDirectory is not null)
         {
             var hash = Convert.ToHexString(SHA256.HashData(svg), 0, 10);
             cachePath = Path.Combine(CacheDirectory, $"{hash}-{Width}x{Height}{ArtCacheFile.Extension}");
-            if (TryReadCache(cachePath) is { } cached)
-            {
-                FromCache = true;
-                InDiskCache = true;
-                return cached;
-            }
+            if (TryReadCache(cachePath) is { } cached) return new(cached, null, true, true);
         }
 
         Pixels pixels;
         try { pixels = SvgRasterizer.Rasterize(svg, Width, Height); }
-        catch (InvalidDataException e)
-        {
-            Problem = "not a valid SVG (" + e.Message + ")";
-            return SvgRasterizer.Placeholder(Width, Height);
-        }
-        if (cachePath is not null) InDiskCache = TryWriteCache(cachePath, pixels);
-        return pixels;
+        catch (InvalidDataException e) { return Placeholder("not a valid SVG (" + e.Message + ")"); }
+        return new(pixels, null, false, cachePath is not null && TryWriteCache(cachePath, pixels));
     }
 
     private Pixels? TryReadCache(string path)

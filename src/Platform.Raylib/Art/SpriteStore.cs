@@ -5,9 +5,9 @@ namespace Obverse.Platform.Raylib;
 /// <summary>
 /// The pictures of <see cref="Sprite"/>s in the atlas. A sprite is rasterised at its size times the raster scale (the
 /// display scale, rounded up to a quarter), once per scale, with the pictures kept on disk. Sprites known at start are
-/// rasterised ahead on worker threads; any other is made when first drawn. A picture is placed in the atlas only when
-/// first drawn, with the others its frame draws for the first time, so that a scene's pictures share a page. Lookups
-/// of a placed sprite cost a field read and allocate nothing.
+/// rasterised ahead on worker threads below the frame's priority; any other is made when first drawn. A picture is
+/// placed in the atlas only when first drawn, with the others its frame draws for the first time, so that a scene's
+/// pictures share a page. Lookups of a placed sprite cost a field read and allocate nothing.
 /// </summary>
 internal sealed class SpriteStore : IDisposable
 {
@@ -33,7 +33,7 @@ internal sealed class SpriteStore : IDisposable
         _workers = new Thread[Math.Max(0, workers)];
         for (var i = 0; i < _workers.Length; i++)
         {
-            _workers[i] = new Thread(Work) { IsBackground = true, Name = "svg raster " + i, Priority = ThreadPriority.BelowNormal };
+            _workers[i] = new Thread(Work) { IsBackground = true, Name = "svg raster " + i };
             _workers[i].Start();
         }
     }
@@ -197,11 +197,12 @@ internal sealed class SpriteStore : IDisposable
 
     private void Work()
     {
+        BackgroundPriority.Lower();
         foreach (var e in _queue.GetConsumingEnumerable())
         {
             if (Volatile.Read(ref _stopping)) return;
             if (e.generation != Volatile.Read(ref _generation)) continue;
-            if (e.job is { } job && job.TryRun()) _made.Enqueue(e);
+            if (e.job is { } job && job.TryRunBehind()) _made.Enqueue(e);
         }
     }
 
