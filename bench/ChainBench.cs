@@ -33,7 +33,7 @@ public static class ChainBench
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Bytes allocated per frame of the chains after the first, headless. Every frame that allocates is
-    /// named by the beat of the chain it falls on; 1 when one falls on no beat.</summary>
+    /// named by the beat of the chain it falls on; 1 when any frame allocates or an error is logged.</summary>
     private static int Allocations(string contentRoot, int chains)
     {
         using var host = new HeadlessHost(seed: 7);
@@ -64,9 +64,10 @@ public static class ChainBench
         }
         var r = recorder.Total();
         FrameAllocations.Print("chain frame, headless", r);
+        if (r.bytes > 0) Console.WriteLine($"the chains allocated {r.bytes} bytes: a chain's frames must allocate none");
         if (offBeat > 0) Console.WriteLine($"{offBeat} frame(s) allocated away from every event of the chain");
         if (host.Errors.Count > 0) Console.WriteLine($"{host.Errors.Count} errors logged, the first: {host.Errors[0]}");
-        return offBeat == 0 && host.Errors.Count == 0 ? 0 : 1;
+        return r.bytes == 0 && host.Errors.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Writes how much the chain allocated and (all of them, or only those on no beat) its allocating frames,

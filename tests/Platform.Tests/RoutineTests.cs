@@ -11,7 +11,7 @@ public sealed class RoutineTests : EngineTest
     {
         public int startFrame = -1, hitFrame = -1, endFrame = -1;
         public float startTime, hitTime, endTime;
-        public Routine? routine;
+        public Routine routine;
 
         protected override void Update()
         {
@@ -47,13 +47,13 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(a.hitFrame + framesToEnd, a.endFrame);
         Assert.InRange(a.hitTime - a.startTime, 0.33f - 1e-4f, 0.33f + 1f / framesPerSecond);
         Assert.InRange(a.endTime - a.hitTime, 0.6f - 1e-4f, 0.6f + 1f / framesPerSecond);
-        Assert.False(a.routine!.IsRunning);
+        Assert.False(a.routine.IsRunning);
     }
 
     private sealed class Counter : Component
     {
         public int steps;
-        public Routine? routine;
+        public Routine routine;
 
         public IEnumerator EveryFrame()
         {
@@ -154,5 +154,61 @@ public sealed class RoutineTests : EngineTest
         var error = Assert.Single(host.Errors);
         Assert.Contains("runner", error, StringComparison.Ordinal);
         Assert.Contains("broken step", error, StringComparison.Ordinal);
+    }
+
+    /// <summary>Steps that count how often they are disposed, as a pooled sequence that goes back to its pool would.</summary>
+    private sealed class Steps(int count) : IEnumerator, IDisposable
+    {
+        public int disposed;
+        private int _left = count;
+
+        public object? Current => null;
+        public bool MoveNext() => _left-- > 0;
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() => disposed++;
+    }
+
+    public static TheoryData<string> Endings => new() { "runs out", "stopped", "object deactivated", "object destroyed", "refused" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void However_a_routine_ends_its_steps_are_disposed_once(string ending)
+    {
+        var c = Make<Counter>("runner");
+        if (ending == "refused") c.gameObject.SetActive(false);
+        var steps = new Steps(ending == "runs out" ? 2 : 1000);
+        var r = c.StartRoutine(steps);
+        host.Step();
+        switch (ending)
+        {
+            case "stopped": r.Stop(); break;
+            case "object deactivated": c.gameObject.SetActive(false); break;
+            case "object destroyed": GameObject.Destroy(c.gameObject); break;
+        }
+        host.Step(4);
+
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, steps.disposed);
+    }
+
+    private static IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+
+    [Fact]
+    public void A_handle_kept_past_its_routine_does_not_stop_the_routine_that_reuses_its_record()
+    {
+        var c = Make<Counter>("runner");
+        var done = c.StartRoutine(OneFrame());
+        host.Step(2);
+        c.routine = c.StartRoutine(c.EveryFrame());
+        done.Stop();
+        c.StopRoutine(done);
+        host.Step(3);
+
+        Assert.True(c.routine.IsRunning);
+        Assert.Equal(4, c.steps);
+        Assert.False(default(Routine).IsRunning);
     }
 }

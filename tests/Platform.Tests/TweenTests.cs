@@ -10,12 +10,12 @@ public sealed class TweenTests : EngineTest
     private sealed class Starter : Component
     {
         public Func<Transform, Tween>? make;
-        public Tween? tween;
+        public Tween tween;
         public int startFrame = -1, completeFrame = -1, completions;
 
         protected override void Update()
         {
-            if (make is null || tween is not null) return;
+            if (make is null || startFrame >= 0) return;
             startFrame = Time.frameCount;
             tween = make(transform).OnComplete(() =>
             {
@@ -47,7 +47,7 @@ public sealed class TweenTests : EngineTest
         Assert.Equal(s.startFrame + frames, s.completeFrame);
         Assert.Equal(1, s.completions);
         Assert.Equal(new Vector3(10, 0, 0), s.transform.position);
-        Assert.False(s.tween!.IsActive);
+        Assert.False(s.tween.IsActive);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class TweenTests : EngineTest
 
         Assert.Equal(1f + 2f * fraction, s.transform.localScale.X, 4);
         Assert.Equal(0, s.completions);
-        Assert.True(s.tween!.IsActive);
+        Assert.True(s.tween.IsActive);
     }
 
     [Fact]
@@ -253,6 +253,52 @@ public sealed class TweenTests : EngineTest
         Assert.Equal(quiet.draws, shaken.draws);
         Assert.Equal(shaken.shaken, Run(shake: true).shaken);
         Assert.NotEqual(Vector3.Zero, shaken.shaken);
+    }
+
+    [Fact]
+    public void A_handle_kept_past_its_tween_leaves_the_tween_that_reuses_its_record_alone()
+    {
+        var card = new GameObject("card").transform;
+        var first = Tweens.Move(card, Vector3.One, 0.1f);
+        host.Step(10);
+        var completions = 0;
+        var second = Tweens.Move(card, new Vector3(5, 0, 0), 0.2f).OnComplete(() => completions++);
+        first.Kill();
+        first.SetDelay(5f).OnComplete(() => completions += 100);
+        host.Step(15);
+
+        Assert.False(first.IsActive);
+        Assert.False(second.IsActive);
+        Assert.Equal(1, completions);
+        Assert.Equal(new Vector3(5, 0, 0), card.position);
+        Assert.False(default(Tween).IsActive);
+    }
+
+    [Fact]
+    public void A_shake_that_reuses_a_longer_shake_table_moves_as_a_shake_with_a_table_of_its_own()
+    {
+        // The same draws either way: 40 points for the long shake, then a short one from the same moment on.
+        static List<Vector3> Run(bool longShakeOver)
+        {
+            using var run = new HeadlessHost(seed: 3);
+            var other = new GameObject("other").transform;
+            var card = new GameObject("card").transform;
+            if (longShakeOver) Tweens.Shake(other, 1f, Vector3.One, vibrato: 40);
+            else Tweens.Shake(other, 4f, Vector3.One, vibrato: 10);
+            run.Step(70);
+            Tweens.Shake(card, 0.5f, Vector3.One, vibrato: 10);
+            var path = new List<Vector3>();
+            for (var i = 0; i < 32; i++)
+            {
+                run.Step();
+                path.Add(card.localPosition);
+            }
+            return path;
+        }
+
+        var reused = Run(longShakeOver: true);
+        Assert.Equal(Run(longShakeOver: false), reused);
+        Assert.Equal(Vector3.Zero, reused[^1]);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ namespace Obverse.Game.Cards;
 using System.Collections;
 using System.Numerics;
 using Obverse.Game.Battle;
+using Obverse.Game.Content;
 using Obverse.Game.Enemy.Kinds;
 using Obverse.Game.Shell;
 using Obverse.Platform;
@@ -85,7 +86,7 @@ public partial class Cards
     public virtual void DoAttack(Cards card)
     {
         attackTimes -= 1;
-        PlayAttack("Attack" + cardStayField?.index + "-" + card.cardStayField?.index, OwnRow, EffectOnCard);
+        PlayAttack(AttackClips.OnCard(AttackClips.PlayerOnCard, cardStayField?.index, card.cardStayField?.index), OwnRow, EffectOnCard);
         StartBlow(card);
     }
 
@@ -93,7 +94,7 @@ public partial class Cards
     public virtual void DoAttack()
     {
         attackTimes -= 1;
-        PlayAttack("AttackChar" + cardStayField?.index, OwnRow, EffectOnHero);
+        PlayAttack(AttackClips.OnHero(AttackClips.PlayerOnHero, cardStayField?.index), OwnRow, EffectOnHero);
         StartStrike();
     }
 
@@ -106,10 +107,7 @@ public partial class Cards
         Tweens.Punch(transform, new Vector3(1, 0, 0), 0.5f, 10, 0).SetEase(Ease.InExpo);
         Tweens.Shake(transform, 0.5f, Vector3.One, 10, 90, false, true, ShakeRandomness.Full)
             .SetDelay(0.1f)
-            .OnComplete(() =>
-            {
-                if (life == _life && IsInPlay) TakeDamage(damage, attackCard);
-            });
+            .OnComplete(HitReaction.On(this, life, damage, attackCard));
     }
 
     /// <summary>Loses health; at 0 or below the card dies of this blow.</summary>
@@ -148,22 +146,12 @@ public partial class Cards
         if (Exists(gc)) gc.BusyFor(seconds);
     }
 
-    /// <summary>Waits, then hits the target with this card's attack as it is then.</summary>
-    public IEnumerator TakeDamageDelay(float time, Cards card)
-    {
-        var life = card.IsInPlay ? card._life : -1;
-        yield return new WaitForSeconds(time);
-        if (life != card._life || !card.IsInPlay) yield break;
-        card.DoPunch(attackPoints, this);
-    }
+    /// <summary>Waits, then hits the target with this card's attack as it is then, if the target is still in the
+    /// life it was in when the wait began.</summary>
+    public IEnumerator TakeDamageDelay(float time, Cards card) => Blow.OnCard(this, card, time);
 
     /// <summary>Waits, then strikes the hero with this card's attack as it is then.</summary>
-    public IEnumerator AttackEnemy(float time, Player player)
-    {
-        yield return new WaitForSeconds(time);
-        if (!Exists(player)) yield break;
-        player.TakeDamage(attackPoints, this);
-    }
+    public IEnumerator AttackEnemy(float time, Player player) => Blow.OnHero(this, player, time);
 
     /// <summary>True while the card stands on the field it was placed on.</summary>
     public bool IsInPlay =>

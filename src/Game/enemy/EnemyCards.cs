@@ -2,6 +2,7 @@ namespace Obverse.Game.Enemy;
 
 // Inside the namespace, so that "Cards" names the card class rather than its namespace.
 using Obverse.Game.Battle;
+using Obverse.Game.Content;
 using Obverse.Game.Cards;
 using Obverse.Platform;
 
@@ -34,14 +35,14 @@ public class EnemyCards : Cards
     public override void DoAttack(Cards card)
     {
         attackTimes -= 1;
-        PlayAttack("EnemyAttack" + cardStayField?.index + "-" + card.cardStayField?.index, OwnRow, EffectOnCard);
+        PlayAttack(AttackClips.OnCard(AttackClips.EnemyOnCard, cardStayField?.index, card.cardStayField?.index), OwnRow, EffectOnCard);
         StartBlow(card);
     }
 
     public override void DoAttack()
     {
         attackTimes -= 1;
-        PlayAttack("EnemyAttackChar" + cardStayField?.index, OwnRow, EffectOnHero);
+        PlayAttack(AttackClips.OnHero(AttackClips.EnemyOnHero, cardStayField?.index), OwnRow, EffectOnHero);
         StartStrike();
     }
 

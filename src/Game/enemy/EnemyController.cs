@@ -18,7 +18,8 @@ public sealed class EnemyController : Component
     public BattleField[] battleFields = [];
     public bool isEnemyBatterFieldEmpty = true;
     public List<Cards> cardsInEnemyField = new();
-    private int n;
+    [NotCopied] private AttackChain? _attackChain;
+    [NotCopied] private Routine _chain;
 
     public static EnemyController instance = null!;
     public static bool isEndEnemyTurn = true;
@@ -97,7 +98,8 @@ public sealed class EnemyController : Component
         cardsInEnemyField.Clear();
         cardsInEnemyField.AddRange(gc.cardsInEnemyField);
         var k = cardsInEnemyField.Count;
-        StartRoutine(StartAttack(k, k * PausePerCard));
+        _chain.Stop();
+        _chain = StartRoutine((_attackChain ??= new AttackChain(this)).For(k, k * PausePerCard));
     }
 
     /// <summary>A waiting card enters its field: it fades in (the n-th placed in a call 0.5 s after the one before),
@@ -148,36 +150,76 @@ public sealed class EnemyController : Component
         if (battleField.skillImage is not null) battleField.skillImage.sprite = enemyCard.skillImage;
     }
 
-    private IEnumerator StartAttack(int count, float time)
+    /// <summary>One step of the chain: the n-th card of the snapshot attacks if it is still on the board and not
+    /// dazed, and the battle is not over.</summary>
+    private void AttackWith(int n)
     {
-        yield return new WaitForSeconds(time);
-        StartRoutine(UseCardsDoAttack(count, time));
-    }
-
-    /// <summary>One step of the chain: the next card of the snapshot attacks if it is still on the board and not
-    /// dazed, and the battle is not over; then a pause, as long after a skipped card as after a blow.</summary>
-    private IEnumerator UseCardsDoAttack(int count, float time)
-    {
-        if (n >= count)
-        {
-            n = 0;
-            // The last blows may still be on their way, and one landing may send another (a strike back) or kill a
-            // card that then turns over: the turn is over once all of that has played out. The frame after each
-            // wait lets the landings of that frame, and the deaths they cause, be booked first.
-            var gc = GameController.instance;
-            do
-            {
-                for (var left = gc.busySeconds; left > 0; left = gc.busySeconds) yield return new WaitForSeconds(left);
-                yield return null;
-            } while (gc.busySeconds > 0);
-            isEndEnemyTurn = true;
-            yield break;
-        }
         var card = cardsInEnemyField[n];
         if (Exists(card) && card.IsInPlay && !card.IsDazed && !GameController.instance.isOver) Attack(card);
-        n++;
-        yield return new WaitForSeconds(time);
-        StartRoutine(UseCardsDoAttack(count, time));
+    }
+
+    /// <summary>
+    /// The attack chain as one routine, made with the controller and run again every turn: a pause; then, card
+    /// after card of the snapshot, an attack (or a skipped card) followed by the same pause; then it waits until
+    /// the last blows, and all they set going, have played out, and ends the enemy's turn.
+    /// </summary>
+    private sealed class AttackChain(EnemyController controller) : IEnumerator
+    {
+        private enum Step { FirstPause, Attacks, Settling, SettledFrame }
+
+        private readonly WaitForSeconds _wait = new(0);
+        private Step _step;
+        private int _count;
+        private int _next;
+        private float _pause;
+
+        public object? Current { get; private set; }
+
+        /// <summary>Ready for a chain of the first <paramref name="count"/> cards of the snapshot, <paramref name="pause"/>
+        /// seconds apart.</summary>
+        public AttackChain For(int count, float pause)
+        {
+            (_step, _count, _next, _pause, Current) = (Step.FirstPause, count, 0, pause, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case Step.FirstPause:
+                    _step = Step.Attacks;
+                    return Wait(_pause);
+                case Step.Attacks when _next < _count:
+                    controller.AttackWith(_next++);
+                    return Wait(_pause);
+                case Step.SettledFrame when GameController.instance.busySeconds <= 0:
+                    isEndEnemyTurn = true;
+                    return false;
+                default:
+                    // The last blows may still be on their way, and one landing may send another (a strike back) or
+                    // kill a card that then turns over: the turn is over once all of that has played out. The frame
+                    // after each wait lets the landings of that frame, and the deaths they cause, be booked first.
+                    var left = GameController.instance.busySeconds;
+                    if (left > 0)
+                    {
+                        _step = Step.Settling;
+                        return Wait(left);
+                    }
+                    _step = Step.SettledFrame;
+                    Current = null;
+                    return true;
+            }
+        }
+
+        private bool Wait(float seconds)
+        {
+            _wait.seconds = seconds;
+            Current = _wait;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>The enemy's fixed choice: the player's hero when the card may strike it, else the card the player

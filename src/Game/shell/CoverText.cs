@@ -10,7 +10,7 @@ public sealed class CoverText : Component
 
     public static bool isOnStartPanel = true;
 
-    private Tween? _blink;
+    private Tween _blink;
     private bool _leaving;
 
     protected override void Start()
@@ -25,7 +25,7 @@ public sealed class CoverText : Component
         // is pressed and let go within one frame is never seen held, so a press counts too.
         if (_leaving || !(Input.anyKey || Input.anyKeyDown)) return;
         _leaving = true;
-        _blink?.Kill();
+        _blink.Kill();
         Tweens.Fade(GetComponent<Graphic>()!, 0f, LeaveSeconds).OnComplete(Leave);
     }
 

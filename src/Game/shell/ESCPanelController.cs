@@ -22,7 +22,7 @@ public sealed class ESCPanelController : Component
     /// <summary>Behind the plate and as large as any screen: it takes the clicks meant for what the panel covers.</summary>
     public GameObject pointerCatcher = null!;
 
-    private Tween? _slide;
+    private Tween _slide;
     private Action _closed = null!;
     private bool _closing;
 
@@ -69,7 +69,7 @@ public sealed class ESCPanelController : Component
     /// <summary>Puts the panel out of sight at once, closed.</summary>
     public void Hide()
     {
-        _slide?.Kill();
+        _slide.Kill();
         transform.position = transform.position with { Y = HiddenHeight };
         isOn = false;
         _closing = false;
@@ -85,7 +85,7 @@ public sealed class ESCPanelController : Component
 
     private Tween Slide(float height)
     {
-        _slide?.Kill();
+        _slide.Kill();
         _slide = Tweens.MoveY(transform, height, SlideSeconds);
         return _slide;
     }

@@ -91,7 +91,7 @@ public abstract class Component
     /// not end it); on an inactive object it is refused.</summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Current.Routines.Start(this, steps);
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
 

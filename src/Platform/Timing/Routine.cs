@@ -1,21 +1,21 @@
-using System.Collections;
-
 namespace Obverse.Platform;
 
-/// <summary>A running timed sequence. It ends when its steps run out, when stopped, or when its owner's object
-/// is deactivated or destroyed.</summary>
-public sealed class Routine
+/// <summary>A handle on a running timed sequence. It ends when its steps run out, when stopped, or when its
+/// owner's object is deactivated or destroyed. The engine uses an ended routine's record again, so a handle lets go
+/// once its routine has ended: it is no longer running, and <see cref="Stop"/> changes nothing. The default
+/// handle is of no routine.</summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, IEnumerator steps)
+    private readonly RecordHandle<RoutineState> _handle;
+
+    internal Routine(RoutineState state) => _handle = new(state);
+
+    private RoutineState? Live => _handle.Live;
+
+    public bool IsRunning => Live is { running: true };
+
+    public void Stop()
     {
-        Owner = owner;
-        Steps = steps;
+        if (Live is { } s) s.running = false;
     }
-
-    public Component Owner { get; }
-    internal IEnumerator Steps { get; }
-    internal double resumeAt;
-    public bool IsRunning { get; internal set; } = true;
-
-    public void Stop() => IsRunning = false;
 }
