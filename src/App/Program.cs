@@ -101,45 +101,22 @@ public static class Program
             screenshotPath = options.screenshotPath,
             fixedStep = options.screenshotPath is not null,
         };
-        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        // The sound device is there before the game boots, so that sounds it starts while booting are heard. The
-        // game boots and steps its first frame while the window opens (neither touches the window), and nothing
-        // else touches the engine until it has: the window's first frame only draws.
-        var audio = RaylibAudioDevice.Open();
-        var booting = Task.Run(() =>
-        {
-            var engine = CreateEngine(options, game, seed, audio);
-            RaylibHost.StepFirstFrame(engine);
-            return engine;
-        });
-        RaylibHost? host = null;
+        var host = RaylibHost.OpenWhileBooting(settings, audio => CreateEngine(options, game, seed, audio), out var engine);
         try
         {
-            host = new RaylibHost(settings, audio: audio);
-            var engine = booting.GetAwaiter().GetResult();
-            try
+            host.FirstFrameShown += () =>
             {
-                host.FirstFrameShown += () =>
-                {
-                    var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
-                };
-                var code = host.Run(engine, firstFrameStepped: true);
-                if (options.recordPath is { } path) SaveRecording(path, engine);
-                return code;
-            }
-            finally { engine.Shutdown(); }
+                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
+            };
+            var code = host.Run(engine, firstFrameStepped: true);
+            if (options.recordPath is { } path) SaveRecording(path, engine);
+            return code;
         }
         finally
         {
-            if (host is null)
-            {
-                // The window did not open: let the boot finish before the process reports and leaves.
-                try { booting.Wait(); }
-                catch (AggregateException) { }
-                audio.Dispose();
-            }
-            host?.Dispose();
+            engine.Shutdown();
+            host.Dispose();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -33,21 +34,88 @@ public sealed class RaylibHost : IDisposable
         if (preload is not null)
         {
             early = new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
-            early.Preload(preload, Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale);
+            early.Preload(preload, ExpectedScale(settings));
         }
         if (!OpenWindow(settings))
         {
             early?.Dispose();
             throw new DisplayUnavailableException("could not open a window on this display");
         }
-        Renderer = early ?? new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+        Finish(early ?? new RaylibRenderer(settings.contentRoot, settings.cacheDirectory), audio ?? RaylibAudioDevice.Open());
+        warm.Wait();
+    }
+
+    private RaylibHost(RaylibHostSettings settings, RaylibRenderer renderer, RaylibAudioDevice audio)
+    {
+        _settings = settings;
+        Finish(renderer, audio);
+    }
+
+    /// <summary>Opens the window on this thread while a worker opens the sound device, makes the engine with
+    /// <paramref name="boot"/>, steps its first frame and makes the pictures that frame draws; the renderer is made
+    /// beside them. The first frame then only places and draws; hand the engine to <see cref="Run"/> with
+    /// <c>firstFrameStepped</c>. The sound device is there before the boot, so sounds it starts are heard.</summary>
+    /// <exception cref="DisplayUnavailableException">No window can be opened.</exception>
+    public static RaylibHost OpenWhileBooting(RaylibHostSettings settings, Func<RaylibAudioDevice, Engine> boot, out Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(boot);
+        if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
+        var making = Task.Run(async () =>
+        {
+            await RaylibRenderer.WarmUp(settings.contentRoot).ConfigureAwait(false);
+            return new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
+        });
+        var booting = Task.Run(async () =>
+        {
+            var audio = RaylibAudioDevice.Open();
+            try
+            {
+                var booted = boot(audio);
+                StepFirstFrame(booted);
+                var renderer = await making.ConfigureAwait(false);
+                renderer.MakeAhead(booted.DrawList, ExpectedScale(settings));
+                return (booted, audio);
+            }
+            catch
+            {
+                audio.Dispose();
+                throw;
+            }
+        });
+        var opened = OpenWindow(settings);
+        RaylibAudioDevice audio;
+        try { (engine, audio) = booting.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (opened) RL.CloseWindow();
+            DisposeOnceMade(making);
+            throw;
+        }
+        if (opened) return new RaylibHost(settings, making.Result, audio);
+        audio.Dispose();
+        DisposeOnceMade(making);
+        throw new DisplayUnavailableException("could not open a window on this display");
+    }
+
+    /// <summary>A renderer that will not be used is let go once it is made, without waiting for it.</summary>
+    private static void DisposeOnceMade(Task<RaylibRenderer> making) =>
+        making.ContinueWith(static t => t.Result.Dispose(), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>The display scale a window of the settings' size draws the design at.</summary>
+    private static float ExpectedScale(RaylibHostSettings settings) =>
+        Letterbox.Fit(settings.width, settings.height, Engine.ScreenSize).scale;
+
+    [MemberNotNull(nameof(Renderer), nameof(Input), nameof(Audio))]
+    private void Finish(RaylibRenderer renderer, RaylibAudioDevice audio)
+    {
+        Renderer = renderer;
         RL.SetWindowMinSize(640, 360);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(settings.paced ? 60 : 0);
-
+        RL.SetTargetFPS(_settings.paced ? 60 : 0);
         Input = new RaylibInput(() => Renderer.Letterbox);
-        Audio = audio ?? RaylibAudioDevice.Open();
-        warm.Wait();
+        Audio = audio;
     }
 
     private static bool OpenWindow(RaylibHostSettings settings)
@@ -65,27 +133,25 @@ public sealed class RaylibHost : IDisposable
         return RL.IsWindowReady();
     }
 
-    public RaylibRenderer Renderer { get; }
-    public RaylibInput Input { get; }
-    public RaylibAudioDevice Audio { get; }
+    public RaylibRenderer Renderer { get; private set; }
+    public RaylibInput Input { get; private set; }
+    public RaylibAudioDevice Audio { get; private set; }
     public int FramesRun { get; private set; }
 
     /// <summary>Called once, right after the first frame is on screen.</summary>
     public event Action? FirstFrameShown;
 
     /// <summary>Steps an engine's first frame as <see cref="Frame"/> would, without the window: a step touches no
-    /// window, so it can run on another thread while the window opens. Hand the engine to <see cref="Run"/> with
-    /// <c>firstFrameStepped</c> then, and the first frame only draws what this step made.</summary>
-    public static void StepFirstFrame(Engine engine)
+    /// window, so it can run on another thread while the window opens.</summary>
+    private static void StepFirstFrame(Engine engine)
     {
-        ArgumentNullException.ThrowIfNull(engine);
         engine.CollectAfterSceneStart = true;
         engine.Step(FirstStep);
     }
 
     /// <summary>Runs the engine until the window closes (0), the game quits (its code) or the frame limit is reached
     /// (0, after writing the screenshot if one was asked for).</summary>
-    /// <param name="firstFrameStepped">The engine's first frame was stepped by <see cref="StepFirstFrame"/>.</param>
+    /// <param name="firstFrameStepped">The engine's first frame was stepped by <see cref="OpenWhileBooting"/>.</param>
     public int Run(Engine engine, bool firstFrameStepped = false)
     {
         _firstFrameStepped = firstFrameStepped;

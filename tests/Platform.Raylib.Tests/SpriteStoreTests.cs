@@ -114,6 +114,30 @@ public sealed class SpriteStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFirstFramesPicturesMadeAheadAreOnlyPlacedWhenItDraws()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 4);
+        using var store = Store(atlas);
+        var sprites = Enumerable.Range(0, 3).Select(i => new Sprite("dot" + i, "art/dot.svg", 10 + i, 10)).ToArray();
+        var frame = sprites.Append(sprites[0]).Select(s => new DrawCommand { sprite = s })
+            .Append(new DrawCommand { text = "no picture" }).ToArray();
+
+        store.MakeAhead(frame);
+        // Made and kept, nothing placed: no page and no GL before the window is open.
+        Assert.Equal(sprites.Length, Directory.GetFiles(_content.At("cache"), "*" + ArtCacheFile.Extension).Length);
+        Assert.Equal(0, atlas.PageCount);
+
+        store.PrepareFrame(frame);
+        foreach (var s in sprites) Assert.True(store.TryResolve(s, out _));
+        Assert.Equal((sprites.Length, 0, 1), (store.Rasterised, store.FromDiskCache, atlas.PageCount));
+
+        // A window that opens at another scale has them made again at its size.
+        store.SetRasterScale(2);
+        store.MakeAhead(frame);
+        Assert.Equal(2 * sprites.Length, Directory.GetFiles(_content.At("cache"), "*" + ArtCacheFile.Extension).Length);
+    }
+
+    [Fact]
     public void ClosingTheStoreDropsThePicturesStillQueuedAndItsWorkersStop()
     {
         var sprites = Enumerable.Range(0, 200).Select(i => new Sprite("dot" + i, "art/dot.svg", 20 + i, 20)).ToList();

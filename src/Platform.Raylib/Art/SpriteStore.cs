@@ -24,6 +24,7 @@ internal sealed class SpriteStore : IDisposable
     private int _generation;
     private int _frame;
     private bool _stopping;
+    private bool _working;
 
     public SpriteStore(string contentRoot, string? cacheDirectory, TextureAtlas atlas, int workers)
     {
@@ -31,6 +32,14 @@ internal sealed class SpriteStore : IDisposable
         _cacheDirectory = cacheDirectory;
         _atlas = atlas;
         _workers = new Thread[Math.Max(0, workers)];
+    }
+
+    /// <summary>The workers start with the first picture queued for them: until then a start has no idle threads
+    /// beside the window opening.</summary>
+    private void StartWorkers()
+    {
+        if (_working) return;
+        _working = true;
         for (var i = 0; i < _workers.Length; i++)
         {
             _workers[i] = new Thread(Work) { IsBackground = true, Name = "svg raster " + i };
@@ -83,7 +92,6 @@ internal sealed class SpriteStore : IDisposable
     {
         LetGoOfMade();
         var counting = _frame++;
-        var preparing = _frame++;
         int fresh = 0, elsewhere = 0;
         var open = _atlas.OpenTexture;
         for (var i = 0; i < commands.Length; i++)
@@ -103,26 +111,43 @@ internal sealed class SpriteStore : IDisposable
             gathered = _atlas.Reserve(fresh + elsewhere);
             if (!gathered) _atlas.Reserve(fresh);
         }
-        open = _atlas.OpenTexture;
+        CollectNeeded(commands, gathered, _atlas.OpenTexture);
+        if (_needed.Count > 1) MakeNeeded();
+    }
 
+    /// <summary>Makes, all at once on every core, the pictures a frame is going to draw, without placing them: the
+    /// first frame's, on a worker while the window opens (nothing else may use the store meanwhile). That frame then
+    /// only places them.</summary>
+    public void MakeAhead(ReadOnlySpan<DrawCommand> commands)
+    {
+        CollectNeeded(commands, gathered: false, open: 0);
+        MakeNeeded();
+    }
+
+    /// <summary>Lists the jobs of the frame's pictures that are not made yet. When <paramref name="gathered"/>, the
+    /// pictures placed on other pages than <paramref name="open"/> move to it: they are placed there again when
+    /// drawn, from the disk cache.</summary>
+    private void CollectNeeded(ReadOnlySpan<DrawCommand> commands, bool gathered, uint open)
+    {
+        var looking = _frame++;
         _needed.Clear();
         for (var i = 0; i < commands.Length; i++)
         {
             if (commands[i].text is not null || commands[i].sprite is not { } sprite) continue;
             var e = Current(sprite);
-            if (e.stamp == preparing) continue;
-            e.stamp = preparing;
+            if (e.stamp == looking) continue;
+            e.stamp = looking;
             if (IsPlaced(e))
             {
                 if (!gathered || e.region.texture == open || _atlas.Footprint(e.width, e.height) == 0) continue;
-                // Moved to the fresh page: placed there again when drawn.
                 e.region = default;
             }
             var job = e.Job();
             if (!job.IsDone) _needed.Add(job);
         }
-        if (_needed.Count > 1) Parallel.ForEach(_needed, static job => job.RunOrWait());
     }
+
+    private void MakeNeeded() => Parallel.ForEach(_needed, static job => job.RunOrWait());
 
     /// <summary>The pixels the workers made for pictures not drawn yet are let go once they are in the disk cache: a
     /// picture is read back from it when first drawn, so the art of scenes not shown does not stay in memory.</summary>
@@ -177,6 +202,7 @@ internal sealed class SpriteStore : IDisposable
         var e = EntryFor(sprite);
         sprite.backendData = e;
         if (e.queued || _workers.Length == 0) return;
+        StartWorkers();
         e.queued = true;
         e.Job();
         _queue.Add(e);

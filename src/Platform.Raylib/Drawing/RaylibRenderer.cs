@@ -71,6 +71,17 @@ public sealed class RaylibRenderer : IDisposable
         _sprites.Preload(sprites);
     }
 
+    /// <summary>Makes the pictures of a first frame before the window is open, at the display scale the window is
+    /// expected to have; the first <see cref="Draw"/> then only places them (a window that opens at another scale has
+    /// them made again). Touches no GL, so it can run on a worker while the window opens, as long as nothing else uses
+    /// the renderer until it returns.</summary>
+    public void MakeAhead(DrawList list, float expectedDisplayScale)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        if (expectedDisplayScale > 0) _sprites.SetRasterScale(SpriteStore.QuantiseScale(expectedDisplayScale));
+        _sprites.MakeAhead(list.Commands);
+    }
+
     /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT.</summary>
     public static Task WarmUp(string contentRoot) => Task.Run(() =>
     {
