@@ -1,3 +1,4 @@
+using Obverse.Game.Battle;
 using Obverse.Game.Content;
 using Obverse.Platform;
 using Obverse.Platform.Raylib;
@@ -104,6 +105,88 @@ public static class AllocationBench
         host.Engine.windowScale = 0.5f;
         var small = FrameAllocations.Measure(host, warmup, frames);
         FrameAllocations.Print("battle frame, full board, preview shown, 640x360", small);
-        return idle.bytes == 0 && hover.bytes == 0 && small.bytes == 0 ? 0 : 1;
+        host.Engine.windowScale = 1f;
+        var turns = PlayerTurns(host, board);
+        return idle.bytes == 0 && hover.bytes == 0 && small.bytes == 0 && turns == 0 ? 0 : 1;
+    }
+
+    /// <summary>Frames each event of a player's turn keeps running for after its input: the hand settling, the note
+    /// of a refusal showing.</summary>
+    private const int EventFrames = 40;
+
+    /// <summary>
+    /// The player's own turns, as a player plays them between the enemy's chains: draws from each pile (and clicks
+    /// on an empty one, which give the draw back), a draw refused, the preview of a hand card, a card dragged onto a
+    /// free field and played (or refused: its pool is short), a drop refused on a taken field. The bytes of each
+    /// event's frames, every time it comes after two turns of warm-up; its first time warms it up too (the
+    /// preview's texts for numbers not shown before are made then). 0 when no event allocates after its first time.
+    /// </summary>
+    private static int PlayerTurns(HeadlessHost host, FullBoard board, int warmup = 2, int turns = 8)
+    {
+        var recorder = new FrameAllocations.Recorder(() => host.Step(), capacity: 200 * 20 * turns);
+        var turnBoard = new FullBoard(host.Input, recorder.Frame);
+        var bytes = new Dictionary<string, List<long>>();
+        var events = new List<string>();
+        var gc = GameController.instance;
+        for (var turn = 1 - warmup; turn <= turns; turn++)
+        {
+            turnBoard.EndTurn();
+            turnBoard.RunChain();
+            turnBoard.Step(2);
+            void Event(string name, Action act)
+            {
+                recorder.recording = true;
+                var first = recorder.Frames;
+                act();
+                turnBoard.Step(EventFrames);
+                recorder.recording = false;
+                if (turn < 1) return;
+                long b = 0, own = 0, compiled = 0;
+                for (var i = first; i < recorder.Frames; i++)
+                    (b, own, compiled) = (b + recorder.BytesOf(i), own + recorder.FrameThreadBytesOf(i), compiled + recorder.CompiledDuring(i));
+                if (!bytes.TryGetValue(name, out var each))
+                {
+                    events.Add(name);
+                    bytes.Add(name, each = new List<long>());
+                }
+                if (b > 0 && each.Count > 0) Console.WriteLine($"    turn {turn}, {name}: {b} bytes, {own} on the frame thread, {compiled} methods compiled meanwhile");
+                each.Add(b);
+            }
+
+            // As the full board does, the turn grants as many draws as the piles hold, so that no draw costs health.
+            gc.GetCardsTimes_Start = gc.blackLibrary.cards.Count + gc.whiteLibrary.cards.Count;
+            for (var draw = 0; gc.gameStage == GameStage.GetCards; draw++)
+            {
+                if (draw == 2 * FullBoard.DeckSize) throw new InvalidOperationException("the draws do not end: " + board.Describe());
+                var pile = draw % 2 == 0 ? gc.blackLibrary : gc.whiteLibrary;
+                var colour = pile == gc.blackLibrary ? "black" : "white";
+                Event(pile.cards.Count > 0 ? $"a draw from the {colour} pile" : $"a click on the empty {colour} pile: the draw given back",
+                    () => turnBoard.Click(FullBoard.PileOnScreen(pile)));
+            }
+            Event("a draw refused: none left", () => turnBoard.Click(FullBoard.PileOnScreen(gc.blackLibrary)));
+            Event("the preview of a hand card", () => turnBoard.MoveTo(board.HandCardOnScreen(0)));
+            var free = Array.Find(gc.playerBattleFields, f => !Component.Exists(f.cardsInField)) ?? throw new InvalidOperationException("no free field");
+            // The first hand card is drawn on top of the others, so the pointer at its middle holds that card.
+            var card = gc.cardsInHand[0];
+            var player = Player.instance;
+            var pays = card.costPoints <= (card.bwEnum == Obverse.Game.Cards.BWEnum.black ? player.cost_B : player.cost_W);
+            Event(pays ? "a hand card dragged onto a free field and played" : "a hand card dragged onto a free field: refused, its pool is short",
+                () => turnBoard.Drag(board.HandCardOnScreen(0), FullBoard.FieldOnScreen(free), 12));
+            if (gc.cardsInHand.Contains(card) == pays) throw new InvalidOperationException($"the dragged card was {(pays ? "not " : "")}played: " + board.Describe());
+            if (pays) Event("a hand card dragged onto a taken field: refused", () => turnBoard.Drag(board.HandCardOnScreen(0), FullBoard.FieldOnScreen(free), 12));
+            turnBoard.MoveTo(new System.Numerics.Vector2(-100, -100));
+            turnBoard.Fill();
+        }
+        Console.WriteLine($"the player's turn, {turns} turns after {warmup} to warm up: bytes of each event (its input and {EventFrames} frames after), all threads, every time it came:");
+        var dirty = 0;
+        foreach (var name in events)
+        {
+            var each = bytes[name];
+            for (var i = 1; i < each.Count; i++) if (each[i] > 0) dirty++;
+            Console.WriteLine($"  {name}: {each[0]} the first time, then {(each.Count == 1 ? "never again" : string.Join(", ", each.Skip(1)))}");
+        }
+        if (dirty > 0) Console.WriteLine($"{dirty} event(s) allocated after their first time");
+        if (host.Errors.Count > 0) Console.WriteLine($"{host.Errors.Count} errors logged, the first: {host.Errors[0]}");
+        return dirty == 0 && host.Errors.Count == 0 ? 0 : 1;
     }
 }

@@ -131,13 +131,38 @@ public sealed class FullBoard
         return frames;
     }
 
-    private void Step(int frames)
+    public void Step(int frames)
     {
         for (var i = 0; i < frames; i++) _frame();
     }
 
+    /// <summary>Where a pile shows, in screen pixels.</summary>
+    public static Vector2 PileOnScreen(CardLibrary pile) => Camera.main!.WorldToScreenPoint(pile.transform.position);
+
+    /// <summary>Where a field shows, in screen pixels.</summary>
+    public static Vector2 FieldOnScreen(BattleField field) => Camera.main!.WorldToScreenPoint(field.transform.position);
+
+    /// <summary>Moves the pointer there and runs a frame.</summary>
+    public void MoveTo(Vector2 point)
+    {
+        _input.pointer = point;
+        _frame();
+    }
+
+    /// <summary>Presses the left button on <paramref name="from"/>, moves to <paramref name="to"/> over
+    /// <paramref name="steps"/> frames and lets go there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        MoveTo(from);
+        _input.SetButton(0, true);
+        _frame();
+        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        _input.SetButton(0, false);
+        _frame();
+    }
+
     /// <summary>Moves to the point, presses the left button for one frame and releases it in the next.</summary>
-    private void Click(Vector2 point)
+    public void Click(Vector2 point)
     {
         Press(point);
         _frame();

@@ -16,7 +16,7 @@ const string usage = """
                                          headless or, with --window, drawn in a window (needs a display)
       alloc-battle [--frames F]          bytes allocated per battle frame with a full board (4 + 4 cards on the
                                          fields, 6 in the hand), pointer away and on a hand card, and that in the
-                                         smallest window
+                                         smallest window; then the bytes of each event of the player's turns
       chain [--chains C] [--frames F] [--headless | --window]
                                          the enemy's attack chain on that board: bytes per frame headless, with
                                          every allocating frame named by its event; then, in a window (needs a

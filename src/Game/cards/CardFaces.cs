@@ -9,6 +9,9 @@ using Obverse.Platform;
 /// </summary>
 public sealed class CardFaces : Component
 {
+    /// <summary>The stats lines made so far, by what they say.</summary>
+    private static readonly Dictionary<(bool paid, int cost, int attack, int health, int attacksPerTurn), string> s_stats = new();
+
     public Image big = null!;
     public Text bigTitle = null!;
     public Text bigStats = null!;
@@ -129,13 +132,19 @@ public sealed class CardFaces : Component
     }
 
     /// <summary>Cost, attack and health in a line, the attack times the attacks per turn when there is not exactly
-    /// one: short enough for the smaller panel.</summary>
+    /// one: short enough for the smaller panel. Each line is made once: the preview shows the same few cards over
+    /// and over, turn after turn.</summary>
     private static string Stats(bool paid, int cost, int attack, int health, int attacksPerTurn)
     {
+        var key = (paid, paid ? cost : 0, attack, health, attacksPerTurn);
+        if (s_stats.TryGetValue(key, out var line)) return line;
         var strikes = attacksPerTurn == 1 ? "" : " \u00d7" + attacksPerTurn;
         var numbers = "Attack " + attack + strikes + " \u00b7 Health " + health;
-        return paid ? "Cost " + cost + " \u00b7 " + numbers : numbers;
+        line = paid ? "Cost " + cost + " \u00b7 " + numbers : numbers;
+        s_stats.Add(key, line);
+        return line;
     }
+
 
     private void Ink(Text title, Text? note, Text? stats, BWEnum face)
     {
