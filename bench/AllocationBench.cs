@@ -1,5 +1,6 @@
 using Obverse.Game.Battle;
 using Obverse.Game.Content;
+using Obverse.Game.Enemy;
 using Obverse.Platform;
 using Obverse.Platform.Raylib;
 
@@ -117,22 +118,26 @@ public static class AllocationBench
     /// <summary>
     /// The player's own turns, as a player plays them between the enemy's chains: draws from each pile (and clicks
     /// on an empty one, which give the draw back), a draw refused, the preview of a hand card, a card dragged onto a
-    /// free field and played (or refused: its pool is short), a drop refused on a taken field. The bytes of each
+    /// free field and played (or refused: its pool is short), a drop refused on a taken field, an attack on an enemy
+    /// card; and the enemy's turn after it, in which the cards killed come back. The bytes of each
     /// event's frames, every time it comes after two turns of warm-up; its first time warms it up too (the
     /// preview's texts for numbers not shown before are made then). 0 when no event allocates after its first time.
     /// </summary>
     private static int PlayerTurns(HeadlessHost host, FullBoard board, int warmup = 2, int turns = 8)
     {
         var recorder = new FrameAllocations.Recorder(() => host.Step(), capacity: 200 * 20 * turns);
+        FrameAllocations.MakeRoomForTheHostsRecords(host);
         var turnBoard = new FullBoard(host.Input, recorder.Frame);
         var bytes = new Dictionary<string, List<long>>();
         var events = new List<string>();
         var gc = GameController.instance;
         for (var turn = 1 - warmup; turn <= turns; turn++)
         {
-            turnBoard.EndTurn();
-            turnBoard.RunChain();
-            turnBoard.Step(2);
+            Event("the end of the turn and the enemy's turn: cards killed last turn enter, the chain", () =>
+            {
+                turnBoard.EndTurn();
+                turnBoard.RunChain();
+            });
             void Event(string name, Action act)
             {
                 recorder.recording = true;
@@ -149,7 +154,12 @@ public static class AllocationBench
                     events.Add(name);
                     bytes.Add(name, each = new List<long>());
                 }
-                if (b > 0 && each.Count > 0) Console.WriteLine($"    turn {turn}, {name}: {b} bytes, {own} on the frame thread, {compiled} methods compiled meanwhile");
+                if (b > 0 && each.Count > 0)
+                {
+                    Console.WriteLine($"    turn {turn}, {name}: {b} bytes, {own} on the frame thread, {compiled} methods compiled meanwhile");
+                    for (var i = first; i < recorder.Frames; i++)
+                        if (recorder.BytesOf(i) > 0) Console.WriteLine($"      frame {i - first} of the event ({(i - first) / 60f:F2} s): {recorder.BytesOf(i)} bytes");
+                }
                 each.Add(b);
             }
 
@@ -174,8 +184,22 @@ public static class AllocationBench
                 () => turnBoard.Drag(board.HandCardOnScreen(0), FullBoard.FieldOnScreen(free), 12));
             if (gc.cardsInHand.Contains(card) == pays) throw new InvalidOperationException($"the dragged card was {(pays ? "not " : "")}played: " + board.Describe());
             if (pays) Event("a hand card dragged onto a taken field: refused", () => turnBoard.Drag(board.HandCardOnScreen(0), FullBoard.FieldOnScreen(free), 12));
+            // A card on the board strikes an enemy card: chosen, the target clicked, the blow and the reaction played
+            // out (and, now and then, the target's death).
+            var attacker = gc.cardsInPlayerField.Find(c => c.CanAttack());
+            var target = Array.Find(EnemyController.instance.battleFields, f => Component.Exists(f.cardsInField));
+            if (attacker?.cardStayField is { } from && target is not null)
+            {
+                var dies = target.cardsInField!.healthPoints <= attacker.attackPoints;
+                Event(dies ? "an attack on an enemy card that kills it" : "an attack on an enemy card", () =>
+                {
+                    turnBoard.Click(FullBoard.FieldOnScreen(from));
+                    turnBoard.Click(FullBoard.FieldOnScreen(target));
+                    turnBoard.Step(60);
+                });
+            }
             turnBoard.MoveTo(new System.Numerics.Vector2(-100, -100));
-            turnBoard.Fill();
+            turnBoard.Fill(enemiesMayWait: true);
         }
         Console.WriteLine($"the player's turn, {turns} turns after {warmup} to warm up: bytes of each event (its input and {EventFrames} frames after), all threads, every time it came:");
         var dirty = 0;

@@ -41,10 +41,7 @@ public static class ChainBench
         var board = new FullBoard(host.Input, recorder.Frame);
         FullBoard.Install(host.Engine, contentRoot);
         board.Fill();
-        // The headless host keeps every log line and every sound played; room made now keeps that bookkeeping of
-        // the host out of the frames measured.
-        host.LogLines.Capacity = host.LogLines.Count + 10_000;
-        host.Audio.played.Capacity = host.Audio.played.Count + 10_000;
+        FrameAllocations.MakeRoomForTheHostsRecords(host);
 
         Console.WriteLine($"chain, headless: {board.Describe()}; {chains} chains measured after one to warm up");
         var offBeat = 0;

@@ -64,6 +64,15 @@ public static class FrameAllocations
         }
     }
 
+    /// <summary>The headless host keeps every log line and every sound played; room made now keeps that bookkeeping
+    /// of the host out of the frames measured.</summary>
+    public static void MakeRoomForTheHostsRecords(HeadlessHost host, int lines = 10_000)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.LogLines.Capacity = host.LogLines.Count + lines;
+        host.Audio.played.Capacity = host.Audio.played.Count + lines;
+    }
+
     public static Result Measure(HeadlessHost host, int warmup = 120, int frames = 600)
     {
         ArgumentNullException.ThrowIfNull(host);

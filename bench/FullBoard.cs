@@ -64,8 +64,9 @@ public sealed class FullBoard
         $"enemy board {Game.cardsInEnemyField.Count}, heroes {Player.instance.health}/{Enemy.instance.health}";
 
     /// <summary>From the start of the battle or the start of a turn: draws everything the piles hold into the hand
-    /// and plays hand cards onto the free player fields, until the board is full.</summary>
-    public void Fill()
+    /// and plays hand cards onto the free player fields, until the board is full. With
+    /// <paramref name="enemiesMayWait"/> an enemy card killed this turn may still wait to come back.</summary>
+    public void Fill(bool enemiesMayWait = false)
     {
         Step(2);
         var gc = Game;
@@ -86,7 +87,8 @@ public sealed class FullBoard
         }
         // Let the played cards settle and the hand glide into its fan.
         Step(120);
-        if (!IsFull) throw new InvalidOperationException("the board is not full: " + Describe());
+        var full = Game.cardsInPlayerField.Count == Fields && Game.cardsInHand.Count == HandSize && (enemiesMayWait || IsFull);
+        if (!full) throw new InvalidOperationException("the board is not full: " + Describe());
     }
 
     /// <summary>Where hand card <paramref name="i"/> shows, in design pixels.</summary>
