@@ -64,7 +64,7 @@ public static class ChainBench
         if (r.bytes > 0) Console.WriteLine($"the chains allocated {r.bytes} bytes: a chain's frames must allocate none");
         if (offBeat > 0) Console.WriteLine($"{offBeat} frame(s) allocated away from every event of the chain");
         if (host.Errors.Count > 0) Console.WriteLine($"{host.Errors.Count} errors logged, the first: {host.Errors[0]}");
-        return r.bytes == 0 && host.Errors.Count == 0 ? 0 : 1;
+        return r.bytes == 0 && r.gen0 == 0 && host.Errors.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Writes how much the chain allocated and (all of them, or only those on no beat) its allocating frames,

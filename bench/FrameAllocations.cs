@@ -92,6 +92,7 @@ public static class FrameAllocations
         private readonly int[] _poolThreadsBefore = new int[capacity];
         private readonly int[] _poolThreads = new int[capacity];
         private readonly long[] _ended = new long[capacity];
+        private int _gen0, _gen1, _gen2;
 
         public bool recording;
 
@@ -108,9 +109,11 @@ public static class FrameAllocations
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             var pool = ThreadPool.ThreadCount;
             var own = GC.GetAllocatedBytesForCurrentThread();
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             var before = Allocated();
             step();
             _bytes[Frames] = Allocated() - before;
+            (_gen0, _gen1, _gen2) = (_gen0 + GC.CollectionCount(0) - g0, _gen1 + GC.CollectionCount(1) - g1, _gen2 + GC.CollectionCount(2) - g2);
             _frameThreadBytes[Frames] = GC.GetAllocatedBytesForCurrentThread() - own;
             _compiled[Frames] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled);
             (_compiledBefore[Frames], _poolThreadsBefore[Frames], _poolThreads[Frames]) = (compiled, pool, ThreadPool.ThreadCount);
@@ -135,11 +138,12 @@ public static class FrameAllocations
         /// <summary>Seconds from the end of the first recorded frame to the end of this one.</summary>
         public double SecondsAt(int frame) => System.Diagnostics.Stopwatch.GetElapsedTime(_ended[0], _ended[frame]).TotalSeconds;
 
+        /// <summary>The bytes of the recorded frames, and the collections that ran during them.</summary>
         public Result Total()
         {
             long sum = 0;
             for (var i = 0; i < Frames; i++) sum += _bytes[i];
-            return new Result(Frames, sum);
+            return new Result(Frames, sum, _gen0, _gen1, _gen2);
         }
     }
 
