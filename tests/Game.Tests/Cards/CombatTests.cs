@@ -159,4 +159,35 @@ public class CombatTests
             Assert.Empty(b.Controller.cardsInEnemyField);
         }
     }
+
+    /// <summary>The waits of blows are used again: one whose target left before it landed goes back unused, and the
+    /// blows sent after it hit their own targets (a hero, then a card) with their own attacker's attack.</summary>
+    [Fact]
+    public void BlowsSentAfterOneThatNeverLandedHitTheirOwnTargets()
+    {
+        using var b = BattleFixture.OnShippedContent();
+        b.PlayerCard("P", BWEnum.black, new Face(2, 9, 1), new Face(2, 9, 1));
+        b.EnemyCard("E", BWEnum.black, new Face(1, 3, 0), new Face(1, 3, 0));
+        b.Begin(EnemyScript.Of((0, "E", 1), (0, "E", 2)), "P", "P", "P");
+        b.DrawAll();
+        b.Drag(b.Controller.cardsInHand[0], b.PlayerField(0));
+        var p = b.PlayerField(0).cardsInField!;
+        var gone = b.EnemyField(0).cardsInField!;
+        var other = b.EnemyField(1).cardsInField!;
+        var hero = Obverse.Game.Battle.Enemy.instance;
+        var heroHealth = hero.health;
+
+        // Its target dies of another hit while the blow is on its way.
+        gone.DoPunch(9, null);
+        b.Host.RunSeconds(0.4f);
+        gone.StartRoutine(p.TakeDamageDelay(Cards.HitDelay, gone));
+        b.Host.RunSeconds(0.5f);
+        hero.StartRoutine(p.AttackEnemy(Cards.HitDelay, hero));
+        other.StartRoutine(p.TakeDamageDelay(Cards.HitDelay, other));
+        b.Host.RunSeconds(1.5f);
+
+        Assert.False(gone.gameObject.activeSelf);
+        Assert.Equal(1, other.healthPoints);
+        Assert.Equal(heroHealth - 2, hero.health);
+    }
 }
