@@ -115,8 +115,9 @@ public static class Program
         }
         finally
         {
-            engine.Shutdown();
-            host.Dispose();
+            // The window closes even when the game fails to shut down, before the error is reported.
+            try { engine.Shutdown(); }
+            finally { host.Dispose(); }
         }
     }
 

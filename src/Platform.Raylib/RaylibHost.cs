@@ -41,14 +41,28 @@ public sealed class RaylibHost : IDisposable
             early?.Dispose();
             throw new DisplayUnavailableException("could not open a window on this display");
         }
-        Finish(early ?? new RaylibRenderer(settings.contentRoot, settings.cacheDirectory), audio ?? RaylibAudioDevice.Open());
-        warm.Wait();
+        try
+        {
+            Finish(early ?? new RaylibRenderer(settings.contentRoot, settings.cacheDirectory), audio ?? RaylibAudioDevice.Open());
+            warm.Wait();
+        }
+        catch
+        {
+            // The caller's audio device stays the caller's to close.
+            Close(Renderer ?? early, Input, audio is null ? Audio : null);
+            throw;
+        }
     }
 
     private RaylibHost(RaylibHostSettings settings, RaylibRenderer renderer, RaylibAudioDevice audio)
     {
         _settings = settings;
-        Finish(renderer, audio);
+        try { Finish(renderer, audio); }
+        catch
+        {
+            Close(renderer, Input, audio);
+            throw;
+        }
     }
 
     /// <summary>Opens the window on this thread while a worker opens the sound device, makes the engine with
@@ -276,9 +290,19 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Renderer.Dispose();
-        Input.Dispose();
-        Audio.Dispose();
-        RL.CloseWindow();
+        Close(Renderer, Input, Audio);
+    }
+
+    /// <summary>Lets go of what the window was given and closes it, whatever fails on the way: a window left open
+    /// would stand on the screen, no longer drawn, while the error is reported.</summary>
+    private static void Close(RaylibRenderer? renderer, RaylibInput? input, RaylibAudioDevice? audio)
+    {
+        try
+        {
+            renderer?.Dispose();
+            input?.Dispose();
+            audio?.Dispose();
+        }
+        finally { RL.CloseWindow(); }
     }
 }

@@ -6,35 +6,14 @@ namespace Obverse.Platform.Raylib.Tests;
 /// <summary>The X reader against a real X server of its own (Xvfb), clicked by xdotool as a player's mouse would.</summary>
 public sealed class X11ButtonEventsTests : IDisposable
 {
-    private readonly Process _server;
-    private readonly string _display;
+    private readonly XServer _server = new();
 
-    public X11ButtonEventsTests()
-    {
-        // The server picks a free display itself and writes its number to our pipe once it listens: tests of other
-        // checkouts running at the same time never share it.
-        _server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("these tests need Xvfb (apt-get install xvfb xdotool)");
-        _server.ErrorDataReceived += static (_, _) => { };
-        _server.BeginErrorReadLine();
-        _display = ":" + (_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start"));
-    }
-
-    public void Dispose()
-    {
-        _server.Kill();
-        _server.WaitForExit();
-        _server.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 
     private void Xdotool(params string[] args)
     {
         var info = new ProcessStartInfo("xdotool", args) { UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
+        info.Environment["DISPLAY"] = _server.Display;
         using var tool = Process.Start(info)!;
         tool.WaitForExit();
         Assert.Equal(0, tool.ExitCode);
@@ -55,7 +34,7 @@ public sealed class X11ButtonEventsTests : IDisposable
     [Fact]
     public void Clicks_quicker_than_any_frame_arrive_as_every_press_and_release_in_order()
     {
-        using var reader = X11ButtonEvents.Open(_display)!;
+        using var reader = X11ButtonEvents.Open(_server.Display)!;
 
         Xdotool("click", "1", "click", "3", "click", "1");
 
