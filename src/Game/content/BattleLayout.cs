@@ -173,7 +173,9 @@ public static class BattleLayout
         public static readonly Vector3 EndTurnAt = new(1125, 538, 0);
         public static readonly Vector2 EndTurnSize = new(200, 65);
         public static readonly Label EndTurn = new(Vector3.Zero, 22, new Vector2(170, 30), Palette.Bone);
-        public static readonly Label Hint = new(new Vector3(640, 228, 0), 18, new Vector2(760, 26), Palette.Bone2, bold: false);
+        /// <summary>In the strip between the player's fields and the tops of the hand's cards, which are drawn over it:
+        /// its lowest letters stay clear of them.</summary>
+        public static readonly Label Hint = new(new Vector3(640, 232, 0), 18, new Vector2(760, 26), Palette.Bone2, bold: false);
     }
 
     /// <summary>The switch of the enemy's pace, above the enemy's portrait, where no guide page comes, in design
