@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Obverse.Game.Content;
 using Obverse.Platform;
 using Obverse.Platform.Raylib;
@@ -10,7 +11,9 @@ namespace Obverse.Bench;
 /// frame's own cost shows), on the title, on the map (a key pressed on the title) and in a battle, each in a process of
 /// its own with an empty art cache and then once more with the cache filled. A hitch is a frame over 16.7 ms that is
 /// also at least 1.5 times the frame before; a scene's first frame does not count (for a loaded scene: the frame that
-/// builds and first draws it, and the next, its first step).
+/// builds and first draws it, and the next, its first step). For each hitch it tells what the frame held: its phases,
+/// the collections and compiled methods in it, and what every thread of the process and the X server did meanwhile,
+/// set against the frame before and, on the mean, against all the other frames.
 /// </summary>
 public static class HitchBench
 {
@@ -149,10 +152,10 @@ public static class HitchBench
 
         public readonly List<double> times = new(frames);
         private readonly List<(double step, double list, double submit, double swap)> _phases = new(frames);
-        private readonly List<(int gc, double pause, long jit, long pool)> _runtime = new(frames);
+        private readonly List<(int gc, double pause, long jit, long ownJit, long pool)> _runtime = new(frames);
         private readonly ThreadActivity.Use[] _uses = new ThreadActivity.Use[frames * Groups];
         private readonly ThreadActivity.Use[] _discard = new ThreadActivity.Use[Groups];
-        private (int gc, double pause, long jit, long pool) _before;
+        private (int gc, double pause, long jit, long ownJit, long pool) _before;
 
         public void Begin() => activity.Sample(_discard);
 
@@ -164,13 +167,13 @@ public static class HitchBench
             var i = times.Count;
             times.Add(total);
             _phases.Add((step, list, submit, swap));
-            _runtime.Add((now.gc - _before.gc, now.pause - _before.pause, now.jit - _before.jit, now.pool - _before.pool));
+            _runtime.Add((now.gc - _before.gc, now.pause - _before.pause, now.jit - _before.jit, now.ownJit - _before.ownJit, now.pool - _before.pool));
             activity.Sample(_uses.AsSpan(i * Groups, Groups));
         }
 
-        private static (int gc, double pause, long jit, long pool) Runtime() =>
-            (GC.CollectionCount(0), GC.GetTotalPauseDuration().TotalMilliseconds, System.Runtime.JitInfo.GetCompiledMethodCount(),
-                ThreadPool.CompletedWorkItemCount);
+        private static (int gc, double pause, long jit, long ownJit, long pool) Runtime() =>
+            (GC.CollectionCount(0), GC.GetTotalPauseDuration().TotalMilliseconds, JitInfo.GetCompiledMethodCount(),
+                JitInfo.GetCompiledMethodCount(currentThread: true), ThreadPool.CompletedWorkItemCount);
 
         /// <summary>Frame <paramref name="i"/> against the one before: its phases, the runtime's work in it, and
         /// the threads that were on a core or waiting for one.</summary>
@@ -179,10 +182,10 @@ public static class HitchBench
             foreach (var f in (ReadOnlySpan<int>)[i, i - 1])
             {
                 var (step, list, submit, swap) = _phases[f];
-                var (gc, pause, jit, pool) = _runtime[f];
+                var (gc, pause, jit, ownJit, pool) = _runtime[f];
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{indent}{(f == i ? "this" : "before")}: step {step:F2}, draw list {list:F2}, submit {submit:F2}, swap {swap:F2} ms; " +
-                    $"{gc} gen-0 collections pausing {pause:F2} ms, {jit} methods compiled, {pool} thread-pool items"));
+                    $"{gc} gen-0 collections pausing {pause:F2} ms, {jit} methods compiled ({ownJit} by the frame thread), {pool} thread-pool items"));
                 if (!activity.Available) continue;
                 var parts = new List<string>();
                 for (var g = 0; g < Groups; g++)
@@ -212,6 +215,7 @@ public static class HitchBench
                 ("gen-0 collections", i => _runtime[i].gc),
                 ("collection pauses ms", i => _runtime[i].pause),
                 ("methods compiled", i => _runtime[i].jit),
+                ("  by the frame thread", i => _runtime[i].ownJit),
                 ("thread-pool items", i => _runtime[i].pool),
             };
             if (activity.Available)
