@@ -136,6 +136,23 @@ public sealed class SpriteRasterTests : IDisposable
         return path;
     }
 
+    /// <summary>A worker keeps no copy of a picture the disk cache took: it is read back when asked for.</summary>
+    [Fact]
+    public void AWorkerLeavesItsPictureInTheDiskCacheAndItIsReadBackWhenAskedFor()
+    {
+        var svg = Svg("a.svg", RedSquare);
+        var job = new RasterJob(svg, _folder.At("cache"), 40, 20);
+        Assert.True(job.TryRunBehind());
+        Assert.Null(job.Result);
+        Assert.True(job.InDiskCache);
+        Assert.Equal(new RasterJob(svg, null, 40, 20).RunOrWait().rgba, job.RunOrWait().rgba);
+
+        // Without a cache to leave it in, the worker keeps it.
+        var uncached = new RasterJob(svg, null, 40, 20);
+        Assert.True(uncached.TryRunBehind());
+        Assert.NotNull(uncached.Result);
+    }
+
     [Fact]
     public void AJobRunsOnceWhoeverAsksFirst()
     {
@@ -147,7 +164,7 @@ public sealed class SpriteRasterTests : IDisposable
     }
 
     /// <summary>A worker holding a picture is not waited for (it runs below the frame): the frame makes it too. The
-    /// picture kept is one whole outcome and the disk cache one whole file, whichever side finishes first.</summary>
+    /// picture given is whole and the disk cache one whole file, whichever side finishes first.</summary>
     [Fact]
     public void APictureAskedForWhileAWorkerMakesItIsThatPictureWhoeverFinishesFirst()
     {
@@ -164,7 +181,8 @@ public sealed class SpriteRasterTests : IDisposable
             var pixels = job.RunOrWait();
             worker.Join();
             Assert.Equal(expected, pixels.rgba);
-            Assert.Same(pixels, job.Result);
+            // The worker, first, left it in the disk cache only; the frame, first, kept its own.
+            Assert.True(job.Result is null || ReferenceEquals(pixels, job.Result));
             Assert.Null(job.Problem);
             Assert.True(job.InDiskCache);
             Assert.Single(Directory.GetFiles(cache, "*" + ArtCacheFile.Extension));

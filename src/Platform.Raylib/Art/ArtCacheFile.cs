@@ -15,15 +15,19 @@ internal static class ArtCacheFile
     private const int HeaderBytes = 12;
     private static ReadOnlySpan<byte> Tag => "OBA1"u8;
 
-    public static void Write(Stream stream, Pixels pixels)
+    public static void Write(Stream stream, Pixels pixels) =>
+        Write(stream, pixels.width, pixels.height, pixels.rgba.AsSpan(0, pixels.width * pixels.height * 4));
+
+    /// <summary>Pixels of <paramref name="width"/> × <paramref name="height"/>, rows packed, wherever they lie.</summary>
+    public static void Write(Stream stream, int width, int height, ReadOnlySpan<byte> rgba)
     {
         Span<byte> header = stackalloc byte[HeaderBytes];
         Tag.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], pixels.width);
-        BinaryPrimitives.WriteInt32LittleEndian(header[8..], pixels.height);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
         stream.Write(header);
         using var deflate = new ZLibStream(stream, CompressionLevel.Optimal, leaveOpen: true);
-        deflate.Write(pixels.rgba, 0, pixels.width * pixels.height * 4);
+        deflate.Write(rgba);
     }
 
     /// <summary>The pixels, or null when the file is not a whole picture of exactly this size (torn by a crash,

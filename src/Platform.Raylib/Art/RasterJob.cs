@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using SkiaSharp;
 
 namespace Obverse.Platform.Raylib;
 
@@ -28,6 +29,7 @@ internal sealed class RasterJob
     public string? CacheDirectory { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>Null when a background worker left the picture in the disk cache only.</summary>
     public Pixels? Result { get; private set; }
     /// <summary>Why the placeholder was drawn instead; null when the art loaded.</summary>
     public string? Problem { get; private set; }
@@ -40,20 +42,26 @@ internal sealed class RasterJob
     /// runs below the frame's priority): the picture is made here as well and whichever is first stands.</summary>
     public Pixels RunOrWait()
     {
-        if (Interlocked.CompareExchange(ref _state, Running, Idle) is Idle or Behind) Finish(Produce());
+        if (Interlocked.CompareExchange(ref _state, Running, Idle) is Idle or Behind)
+        {
+            var mine = Produce(keep: true);
+            Finish(mine);
+            _done.Wait();
+            return Result ?? mine.pixels!;
+        }
         _done.Wait();
-        return Result!;
+        return Result ?? Produce(keep: true).pixels!;
     }
 
     /// <summary>Runs the job on a background worker if nobody has started it; false when it was already taken.</summary>
     public bool TryRunBehind()
     {
         if (Interlocked.CompareExchange(ref _state, Behind, Idle) != Idle) return false;
-        Finish(Produce());
+        Finish(Produce(keep: false));
         return true;
     }
 
-    private readonly record struct Outcome(Pixels pixels, string? problem, bool fromCache, bool inDiskCache);
+    private readonly record struct Outcome(Pixels? pixels, string? problem, bool fromCache, bool inDiskCache);
 
     /// <summary>The first outcome to arrive is the job's; a later one (the same picture) is dropped.</summary>
     private void Finish(Outcome outcome)
@@ -64,9 +72,10 @@ internal sealed class RasterJob
         _done.Set();
     }
 
-    private Outcome Produce()
+    /// <param name="keep">The pixels are wanted now, not only in the disk cache.</param>
+    private Outcome Produce(bool keep)
     {
-        try { return Make(); }
+        try { return Make(keep); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             return Placeholder(e.Message);
@@ -75,7 +84,7 @@ internal sealed class RasterJob
 
     private Outcome Placeholder(string problem) => new(SvgRasterizer.Placeholder(Width, Height), problem, false, false);
 
-    private Outcome Make()
+    private Outcome Make(bool keep)
     {
         byte[] svg;
         try { svg = RegularFile.ReadAllBytes(SvgPath, SvgBounds.MaxBytes); }
@@ -92,10 +101,18 @@ internal sealed class RasterJob
             if (TryReadCache(cachePath) is { } cached) return new(cached, null, true, true);
         }
 
-        Pixels pixels;
-        try { pixels = SvgRasterizer.Rasterize(svg, Width, Height); }
+        SKBitmap bitmap;
+        try { bitmap = SvgRasterizer.Draw(svg, Width, Height); }
         catch (InvalidDataException e) { return Placeholder("not a valid SVG (" + e.Message + ")"); }
-        return new(pixels, null, false, cachePath is not null && TryWriteCache(cachePath, pixels));
+        using (bitmap)
+        {
+            // A worker's picture goes to the disk cache straight from native memory and is read back when first
+            // drawn: no copy of it on the managed heap, so the collector, which stops the frame thread, has less to do.
+            if (!keep && cachePath is not null && bitmap.RowBytes == Width * 4 && TryWriteCache(cachePath, bitmap.GetPixelSpan()))
+                return new(null, null, false, true);
+            var pixels = SvgRasterizer.Copy(bitmap);
+            return new(pixels, null, false, cachePath is not null && TryWriteCache(cachePath, pixels.rgba));
+        }
     }
 
     private Pixels? TryReadCache(string path)
@@ -111,14 +128,14 @@ internal sealed class RasterJob
 
     /// <summary>Written whole or not at all: a temporary file renamed into place. A cache that cannot be written only
     /// costs the next start some time; false then.</summary>
-    private static bool TryWriteCache(string path, Pixels pixels)
+    private bool TryWriteCache(string path, ReadOnlySpan<byte> rgba)
     {
         var temp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
-                ArtCacheFile.Write(file, pixels);
+                ArtCacheFile.Write(file, Width, Height, rgba[..(Width * Height * 4)]);
             File.Move(temp, path, overwrite: true);
             return true;
         }

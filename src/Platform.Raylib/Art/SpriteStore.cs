@@ -142,6 +142,8 @@ internal sealed class SpriteStore : IDisposable
                 if (!gathered || e.region.texture == open || _atlas.Footprint(e.width, e.height) == 0) continue;
                 e.region = default;
             }
+            // A picture a worker left in the disk cache only is read back together with the others.
+            if (e.job is { IsDone: true, Result: null }) e.job = null;
             var job = e.Job();
             if (!job.IsDone) _needed.Add(job);
         }

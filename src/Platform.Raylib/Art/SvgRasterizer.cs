@@ -13,6 +13,14 @@ internal static class SvgRasterizer
     /// <exception cref="InvalidDataException">The file is not an SVG that can be drawn.</exception>
     public static Pixels Rasterize(byte[] svg, int width, int height)
     {
+        using var bitmap = Draw(svg, width, height);
+        return Copy(bitmap);
+    }
+
+    /// <summary>As <see cref="Rasterize"/>, into a bitmap of native memory the caller disposes.</summary>
+    /// <exception cref="InvalidDataException">The file is not an SVG that can be drawn.</exception>
+    public static SKBitmap Draw(byte[] svg, int width, int height)
+    {
         using var doc = new SKSvg();
         using var stream = new MemoryStream(svg, writable: false);
         SKPicture? picture;
@@ -22,7 +30,7 @@ internal static class SvgRasterizer
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("the SVG has an empty view box");
 
-        using var bitmap = new SKBitmap(s_format.WithSize(width, height));
+        var bitmap = new SKBitmap(s_format.WithSize(width, height));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -30,7 +38,7 @@ internal static class SvgRasterizer
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
         }
-        return Copy(bitmap);
+        return bitmap;
     }
 
     public static byte[] EncodePng(Pixels pixels)
@@ -63,7 +71,7 @@ internal static class SvgRasterizer
         return Copy(bitmap);
     }
 
-    private static Pixels Copy(SKBitmap bitmap)
+    public static Pixels Copy(SKBitmap bitmap)
     {
         var row = bitmap.Width * 4;
         var bytes = new byte[row * bitmap.Height];
