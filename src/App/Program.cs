@@ -107,7 +107,11 @@ public static class Program
             host.FirstFrameShown += () =>
             {
                 var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Log.Write(string.Create(CultureInfo.InvariantCulture, $"First frame shown {ms:F0} ms after start"));
+                var (start, frame) = (host.Start, host.LastFrame);
+                Log.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"First frame shown {ms:F0} ms after start: the window open at {StartPhases.AfterStart(start.windowOpen, ms):F0} ms, " +
+                    $"the boot ready at {StartPhases.AfterStart(start.bootReady, ms):F0} ms, the frame drawn from " +
+                    $"{StartPhases.AfterStart(frame.start, ms):F0} ms (submitted in {frame.SubmitMs:F0} ms, swapped in {frame.SwapMs:F0} ms)"));
             };
             var code = host.Run(engine, firstFrameStepped: true);
             if (options.recordPath is { } path) SaveRecording(path, engine);

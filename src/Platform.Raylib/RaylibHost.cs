@@ -54,9 +54,10 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private RaylibHost(RaylibHostSettings settings, RaylibRenderer renderer, RaylibAudioDevice audio)
+    private RaylibHost(RaylibHostSettings settings, RaylibRenderer renderer, RaylibAudioDevice audio, StartPhases start)
     {
         _settings = settings;
+        Start = start;
         try { Finish(renderer, audio); }
         catch
         {
@@ -89,7 +90,7 @@ public sealed class RaylibHost : IDisposable
                 StepFirstFrame(booted);
                 var renderer = await making.ConfigureAwait(false);
                 renderer.MakeAhead(booted.DrawList, ExpectedScale(settings));
-                return (booted, audio);
+                return (booted, audio, ready: Stopwatch.GetTimestamp());
             }
             catch
             {
@@ -98,21 +99,35 @@ public sealed class RaylibHost : IDisposable
             }
         });
         var opened = OpenWindow(settings);
+        var windowOpen = Stopwatch.GetTimestamp();
         RaylibAudioDevice audio;
-        try { (engine, audio) = booting.GetAwaiter().GetResult(); }
+        long ready;
+        RaylibRenderer? renderer = null;
+        try
+        {
+            if (opened)
+            {
+                // The first atlas page is made while the boot finishes, which with an empty art cache is still
+                // rasterising the first frame's pictures.
+                renderer = making.GetAwaiter().GetResult();
+                renderer.MakeFirstPage();
+            }
+            (engine, audio, ready) = booting.GetAwaiter().GetResult();
+        }
         catch
         {
-            if (opened) RL.CloseWindow();
-            DisposeOnceMade(making);
+            if (opened) Close(renderer, null, null);
+            else DisposeOnceMade(making);
             throw;
         }
-        if (opened) return new RaylibHost(settings, making.Result, audio);
+        if (renderer is not null) return new RaylibHost(settings, renderer, audio, new StartPhases(windowOpen, ready));
         audio.Dispose();
         DisposeOnceMade(making);
         throw new DisplayUnavailableException("could not open a window on this display");
     }
 
-    /// <summary>A renderer that will not be used is let go once it is made, without waiting for it.</summary>
+    /// <summary>A renderer that will not be used (and has made nothing in GL) is let go once it is made, without
+    /// waiting for it.</summary>
     private static void DisposeOnceMade(Task<RaylibRenderer> making) =>
         making.ContinueWith(static t => t.Result.Dispose(), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
@@ -148,6 +163,8 @@ public sealed class RaylibHost : IDisposable
     }
 
     public RaylibRenderer Renderer { get; private set; }
+    /// <summary>How a start through <see cref="OpenWhileBooting"/> went; all 0 for a window opened otherwise.</summary>
+    public StartPhases Start { get; }
     public RaylibInput Input { get; private set; }
     public RaylibAudioDevice Audio { get; private set; }
     public int FramesRun { get; private set; }

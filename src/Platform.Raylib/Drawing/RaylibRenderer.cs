@@ -82,6 +82,11 @@ public sealed class RaylibRenderer : IDisposable
         _sprites.MakeAhead(list.Commands);
     }
 
+    /// <summary>Makes the atlas's first page now, once the window is open: a start does it while its boot is still
+    /// making the first frame's pictures (<see cref="MakeAhead"/> may run meanwhile; a page changes nothing it
+    /// reads), rather than in the first frame.</summary>
+    public void MakeFirstPage() => _atlas.OpenFirstPage();
+
     /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT.</summary>
     public static Task WarmUp(string contentRoot) => Task.Run(() =>
     {

@@ -50,6 +50,12 @@ internal sealed class TextureAtlas : IDisposable
         return false;
     }
 
+    /// <summary>Makes the first page unless there is one.</summary>
+    public void OpenFirstPage()
+    {
+        if (_pages.Count == 0) NewPage(PageSize, PageSize, false);
+    }
+
     /// <summary>Whether the open page has room below its rows for about <paramref name="pixels"/> more pixels of
     /// pictures (gutters included).</summary>
     public bool HasRoom(int pixels) => OpenPage() is { } open && open.packer.FreeBelow >= pixels;
