@@ -10,7 +10,7 @@ public sealed class GameObject
     private bool _activeSelf = true;
     internal readonly List<Component> components = new();
     /// <summary>The components the draw list reads; refreshed whenever one is added or destroyed.</summary>
-    internal readonly DrawParts drawParts = new();
+    internal DrawParts drawParts = new();
     internal bool alive = true;
     internal bool destroyRequested;
 

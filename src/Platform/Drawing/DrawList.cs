@@ -100,10 +100,11 @@ public sealed class DrawList
         }
     }
 
+    // Both climbs read what each object keeps for drawing, not its components: a layer's ancestors are met every frame.
     private static bool UnderSwitchedOffLayer(GameObject go)
     {
         for (var t = go.transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { enabled: false }) return true;
+            if (t.gameObject.drawParts.canvas is { enabled: false }) return true;
         return false;
     }
 
@@ -111,7 +112,7 @@ public sealed class DrawList
     {
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            if (t.gameObject.GetComponent<PickGroup>() is { enabled: true, blocksRaycasts: false }) return false;
+            if (t.gameObject.drawParts.group is { enabled: true, blocksRaycasts: false }) return false;
         }
         return true;
     }
@@ -123,6 +124,10 @@ public sealed class DrawList
         public readonly Matrix4x4 matrix = matrix;
         public readonly Vector3 scale = scale;
         public readonly Quaternion rotation = rotation;
+        /// <summary>The counter-clockwise turn on screen, in degrees: reckoned with the placement, so that a graphic
+        /// standing still costs no arc tangent per frame. Most objects are not turned at all.</summary>
+        public readonly float degrees = rotation.X == 0 && rotation.Y == 0 && rotation.Z == 0 ? 0
+            : MathF.Atan2(2 * (rotation.W * rotation.Z + rotation.X * rotation.Y), 1 - 2 * (rotation.Y * rotation.Y + rotation.Z * rotation.Z)) * 180f / MathF.PI;
 
         public static Placement Of(Transform t) => new(t.localToWorld, t.lossyScale, t.rotation);
 
@@ -196,14 +201,14 @@ public sealed class DrawList
     private void Walk(GameObject go, Canvas? layer, Camera? camera, bool pickable, bool isLayerRoot, in Placement at)
     {
         if (!go.activeSelf) return;
-        var parts = go.drawParts;
+        ref readonly var parts = ref go.drawParts;
         // A nested layer draws in its own turn; a switched-off one hides everything in it.
         if (!isLayerRoot && parts.canvas is not null) return;
         if (parts.group is { enabled: true, blocksRaycasts: false }) pickable = false;
         if (parts.layout is { enabled: true } layout) layout.Arrange();
 
         var graphics = parts.graphics;
-        for (var i = 0; i < graphics.Count; i++)
+        for (var i = 0; i < parts.graphicCount; i++)
         {
             var g = graphics[i];
             if (g.enabled) Emit(g, camera, pickable, in at);
@@ -233,16 +238,13 @@ public sealed class DrawList
             ppu = camera.PixelsPerUnit;
             center = Camera.Project(world, _cameraPosition, ppu);
         }
-        var q = at.rotation;
-        // Most graphics are not turned at all.
-        var angle = q.X == 0 && q.Y == 0 && q.Z == 0 ? 0 : MathF.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180f / MathF.PI;
 
         if (_count == _commands.Length) Array.Resize(ref _commands, _commands.Length * 2);
         ref var c = ref _commands[_count++];
         c.graphic = g;
         c.center = center;
         c.size = new Vector2(g.size.X * scale.X, g.size.Y * scale.Y) * ppu;
-        c.rotation = angle;
+        c.rotation = at.degrees;
         c.color = g.color;
         c.pickable = pickable && g.raycastTarget;
         c.sprite = null;
@@ -269,9 +271,10 @@ public sealed class DrawList
         for (var i = _count - 1; i >= 0; i--)
         {
             ref var c = ref _commands[i];
-            if (!c.pickable || c.graphic is SpriteRenderer) continue;
-            if (!c.graphic.IsAlive || !c.graphic.isActiveAndEnabled) continue;
-            if (c.Contains(point)) return c.graphic.gameObject;
+            // The command's own numbers first: only one under the point sends the walk out to its graphic.
+            if (!c.pickable || !c.Contains(point)) continue;
+            if (c.graphic is SpriteRenderer || !c.graphic.IsAlive || !c.graphic.isActiveAndEnabled) continue;
+            return c.graphic.gameObject;
         }
         return null;
     }
