@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Obverse.Game.Battle;
 using Obverse.Game.Cards;
@@ -20,14 +21,84 @@ public static class ChainBench
     /// <summary>Frames either side of a beat of the chain that still count as that beat.</summary>
     private const float BeatTolerance = 1.5f / 60f;
 
-    /// <summary>The part asked for, or both: the window part then in a fresh process of this program.</summary>
-    public static int Run(string contentRoot, int chains, int framesPerBlock, bool headless, bool window)
+    /// <summary>How long the pause part sleeps before each of its paused frames: about what our frame thread waits in
+    /// the buffer swap of a full-board frame under the software rasteriser.</summary>
+    private const int PauseMilliseconds = 10;
+
+    /// <summary>The part asked for, or all three: the pause and window parts then each in a fresh process of this
+    /// program.</summary>
+    public static int Run(string contentRoot, int chains, int framesPerBlock, bool headless, bool pauses, bool window)
     {
-        var both = headless == window;
-        if (!both && window) return InWindow(contentRoot, chains, framesPerBlock);
+        var all = !headless && !pauses && !window;
+        if (pauses && !headless && !window) return AfterPauses(contentRoot, chains, framesPerBlock);
+        if (window && !headless && !pauses) return InWindow(contentRoot, chains, framesPerBlock);
         var code = Allocations(contentRoot, chains);
-        if (!both) return code;
+        if (!all) return code;
+        code = Math.Max(code, BenchProcess.Run("chain", "--pauses", "--chains", Number(chains), "--frames", Number(framesPerBlock)));
         return Math.Max(code, BenchProcess.Run("chain", "--window", "--chains", Number(chains), "--frames", Number(framesPerBlock)));
+    }
+
+    /// <summary>The engine's step and draw list on the chain's frames, headless, in blocks that take turns: frames back
+    /// to back; frames that each follow a pause as long as the window's buffer swap, the thread asleep (as in the
+    /// swap: other threads may run on its core); and frames that each follow as long a wait spent spinning, the core
+    /// kept. The work is the same all three ways; what the paused frames pay more is for caches gone cold.</summary>
+    private static int AfterPauses(string contentRoot, int chains, int framesPerBlock)
+    {
+        using var host = new HeadlessHost(seed: 7, keepLog: false);
+        string[] names = ["back to back", $"after {PauseMilliseconds} ms asleep", $"after {PauseMilliseconds} ms spinning"];
+        var times = new[] { new List<double>(), new List<double>(), new List<double>() };
+        var record = false;
+        void Timed(int way)
+        {
+            if (!FullBoard.ChainRunning) return;
+            if (way == 1) Thread.Sleep(PauseMilliseconds);
+            else if (way == 2)
+            {
+                var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency * PauseMilliseconds / 1000;
+                while (Stopwatch.GetTimestamp() < until) Thread.SpinWait(20);
+            }
+            host.Input.Sample(host.Engine.Input);
+            var t0 = Stopwatch.GetTimestamp();
+            StepAndDrawList(host.Engine, host.StepSeconds);
+            if (record) times[way].Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        var board = new FullBoard(host.Input, () =>
+        {
+            host.Input.Sample(host.Engine.Input);
+            StepAndDrawList(host.Engine, host.StepSeconds);
+        });
+        FullBoard.Install(host.Engine, contentRoot);
+        board.Fill();
+        Console.WriteLine($"chain, headless, after pauses: {board.Describe()}; {chains} chains measured after one to warm up, " +
+            $"blocks of {framesPerBlock} frames each way in turns");
+        for (var c = 0; c <= chains; c++)
+        {
+            board.EndTurn();
+            record = c > 0;
+            for (var r = 0; FullBoard.ChainRunning; r++)
+                for (var k = 0; k < names.Length; k++)
+                    for (var i = 0; i < framesPerBlock; i++) Timed((r + k) % names.Length);
+            record = false;
+            board.Fill();
+        }
+        var line = new System.Text.StringBuilder("chain frame, headless, engine step + draw list (medians; p99):");
+        var first = WindowFrames.Median(times[0]);
+        for (var k = 0; k < names.Length; k++)
+        {
+            var m = WindowFrames.Median(times[k]);
+            line.Append(CultureInfo.InvariantCulture, $" {names[k]} {m:F3} ms ({m / first:F2}x; {WindowFrames.Percentile(times[k], 0.99):F3});");
+        }
+        line.Append(CultureInfo.InvariantCulture, $" {times[0].Count} frames each way");
+        Console.WriteLine(line.ToString());
+        if (host.Errors.Count > 0) Console.WriteLine($"{host.Errors.Count} errors logged, the first: {host.Errors[0]}");
+        return host.Errors.Count == 0 ? 0 : 1;
+    }
+
+    private static void StepAndDrawList(Engine engine, float seconds)
+    {
+        engine.Step(seconds);
+        // Read, so that the draw list is built as a drawn frame builds it.
+        _ = engine.DrawList.Count;
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
@@ -200,6 +271,8 @@ public static class ChainBench
         Console.WriteLine($"chain frame in a window, CPU side (step, draw list and submission to GL; no buffer swap): ours {mc:F3} ms " +
             $"(engine step + draw list {WindowFrames.Median(ours.step):F3} ms, of which the draw list {WindowFrames.Median(ours.drawList):F3}), bare raylib {mbc:F3} ms, ratio ours/bare = {mc / mbc:F2}; " +
             $"p99 ours {pc:F3} ms, bare {pbc:F3} ms, ratio {pc / pbc:F2}");
+        Console.WriteLine($"  the same draw list built again after the submission, with what it reads still in the caches: {WindowFrames.Median(ours.drawListWarm):F3} ms " +
+            "(not counted in ours)");
         var mo = WindowFrames.Median(ours.frame);
         var mb = WindowFrames.Median(bare);
         Console.WriteLine($"chain frame in a window, whole frame (with the buffer swap): ours {mo:F3} ms, bare raylib {mb:F3} ms, ratio ours/bare = {mo / mb:F2}");

@@ -17,10 +17,12 @@ const string usage = """
       alloc-battle [--frames F]          bytes allocated per battle frame with a full board (4 + 4 cards on the
                                          fields, 6 in the hand), pointer away and on a hand card, and that in the
                                          smallest window; then the bytes of each event of the player's turns
-      chain [--chains C] [--frames F] [--headless | --window]
+      chain [--chains C] [--frames F] [--headless | --pauses | --window]
                                          the enemy's attack chain on that board: bytes per frame headless, with
-                                         every allocating frame named by its event; then, in a window (needs a
-                                         display), the frame cost against bare raylib drawing as many quads
+                                         every allocating frame named by its event; the step headless, frames
+                                         back to back against frames after a pause as long as a buffer swap;
+                                         then, in a window (needs a display), the frame cost against bare
+                                         raylib drawing as many quads
       idle [--rounds R] [--blocks B] [--frames F]
                                          frame cost with 10 enemy cards in the battle, with 10,000 queued and
                                          with those 10,000 all made (switched off), side by side in B blocks of
@@ -76,7 +78,7 @@ switch (args[0])
         return AllocationBench.Battle(new GameOptions().contentRoot, warmup: 300, frames: Option("--frames", 600));
     case "chain":
         return ChainBench.Run(new GameOptions().contentRoot, Option("--chains", 5), Option("--frames", 30),
-            headless: args.Contains("--headless"), window: args.Contains("--window"));
+            headless: args.Contains("--headless"), pauses: args.Contains("--pauses"), window: args.Contains("--window"));
     case "idle":
         return args.Contains("--serve")
             ? IdleBench.Serve(new GameOptions().contentRoot, Option("--serve", 10), Option("--cpu", -1), args.Contains("--made"))

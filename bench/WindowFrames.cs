@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Obverse.Platform;
 using Obverse.Platform.Raylib;
 using Raylib_cs;
@@ -28,6 +29,11 @@ public static class WindowFrames
         /// <summary>The CPU side: step, draw list and the renderer's submission to GL, without the buffer swap (which
         /// waits for the rasteriser), in milliseconds.</summary>
         public readonly List<double> cpu = new();
+
+        /// <summary>The same draw list built once more after the submission, with everything it reads still in the
+        /// caches, in milliseconds: against <see cref="drawList"/>, what a frame thread back from the swap pays for
+        /// cold caches alone, the work being the same.</summary>
+        public readonly List<double> drawListWarm = new();
 
         public long allocated;
 
@@ -63,6 +69,12 @@ public static class WindowFrames
         host.Renderer.Draw(engine.DrawList);
         Rlgl.DrawRenderBatchActive();
         var submitted = Stopwatch.GetTimestamp();
+        if (samples is not null)
+        {
+            Invalidate(engine.DrawList, engine);
+            _ = engine.DrawList.Count;
+            samples.drawListWarm.Add(Stopwatch.GetElapsedTime(submitted).TotalMilliseconds);
+        }
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
         if (samples is null) return;
@@ -72,6 +84,10 @@ public static class WindowFrames
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         samples.drawList.Add(Stopwatch.GetElapsedTime(stepped, t1).TotalMilliseconds);
     }
+
+    /// <summary>Marks the draw list stale, as the end of a step does, so that the next read builds it again.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Invalidate")]
+    public static extern void Invalidate(DrawList list, Engine engine);
 
     /// <summary>Fills <paramref name="quads"/> (grown when needed) with one bare quad on the place and size of every
     /// quad, glyphs included, that the renderer's last frame submitted; their number.</summary>
