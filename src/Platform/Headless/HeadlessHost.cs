@@ -16,12 +16,14 @@ public sealed class HeadlessHost : IDisposable
     public float StepSeconds { get; }
     public List<string> LogLines { get; } = new();
     public List<string> Errors { get; } = new();
-    public NullAudioDevice Audio { get; } = new();
+    /// <summary>The silent device, recording every play while the host keeps its log.</summary>
+    public NullAudioDevice Audio { get; }
 
     /// <summary>Runs after every frame the host steps, before the next input is taken.</summary>
     public Action? stepped;
 
-    /// <param name="keepLog">False keeps only the errors: a long run would otherwise hold every line it wrote.</param>
+    /// <param name="keepLog">False keeps only the errors, and no record of the sounds played: a long run would
+    /// otherwise hold every line it wrote and every sound it played.</param>
     public HeadlessHost(int seed = 1, string? dataDirectory = null, ResourceCatalog? resources = null, float stepSeconds = 1f / 60f,
         bool keepLog = true)
     {
@@ -41,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
         };
         Log.AddSink(_sink);
         StepSeconds = stepSeconds;
+        Audio = new NullAudioDevice(recordsPlays: keepLog);
         Engine = new Engine(new Storage(dataDirectory), new SeededRandom(seed), resources) { Audio = Audio };
     }
 
