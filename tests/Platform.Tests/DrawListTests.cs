@@ -189,6 +189,16 @@ public sealed class DrawListTests : EngineTest
         StandWhereTheirTransformsSay();
         layer.position += new Vector3(-40, 25, 0);
         StandWhereTheirTransformsSay();
+
+        // A layer of its own under the turned, grown object, three deep: it is placed by a climb of its own.
+        var nested = Layer("nested", 1);
+        nested.transform.SetParent(c, keepWorld: false);
+        nested.transform.localPosition = new Vector3(7, -3, 0);
+        nested.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        Element<Image>("n", nested.transform, new Vector2(420, 260));
+        StandWhereTheirTransformsSay();
+        q.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f);
+        StandWhereTheirTransformsSay();
     }
 
     private void StandWhereTheirTransformsSay()

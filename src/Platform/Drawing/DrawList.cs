@@ -129,7 +129,10 @@ public sealed class DrawList
         public readonly float degrees = rotation.X == 0 && rotation.Y == 0 && rotation.Z == 0 ? 0
             : MathF.Atan2(2 * (rotation.W * rotation.Z + rotation.X * rotation.Y), 1 - 2 * (rotation.Y * rotation.Y + rotation.Z * rotation.Z)) * 180f / MathF.PI;
 
-        public static Placement Of(Transform t) => new(t.localToWorld, t.lossyScale, t.rotation);
+        /// <summary>The placement of <paramref name="t"/>, reckoned as its transform reckons its world matrix, scale
+        /// and turn, in one climb to the root instead of three.</summary>
+        public static Placement Of(Transform t) =>
+            t.parent is { } parent ? Of(parent).Child(t) : new(t.localMatrix, t.localScale, t.localRotation);
 
         /// <summary>The child's placement, reckoned exactly as its transform reckons it.</summary>
         public Placement Child(Transform t) => new(
