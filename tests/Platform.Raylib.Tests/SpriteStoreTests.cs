@@ -166,13 +166,23 @@ public sealed class SpriteStoreTests : IDisposable
         for (var tries = 0; tries < 100 && (workers.Count < 2 || workers.Contains(callers)); tries++)
         {
             Thread.Sleep(20);
-            workers = Directory.GetDirectories("/proc/self/task")
-                .Where(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("svg raster", StringComparison.Ordinal))
-                .Select(t => Nice("self/task/" + Path.GetFileName(t))).ToList();
+            workers = Directory.GetDirectories("/proc/self/task").Select(WorkerNice).OfType<int>().ToList();
         }
         Assert.True(workers.Count >= 2);
         Assert.All(workers, n => Assert.Equal(19, n));
         Assert.Equal(callers, Nice("thread-self"));
+    }
+
+    /// <summary>The nice value of a rasterising worker's thread; null for another thread or one that has ended.</summary>
+    private static int? WorkerNice(string task)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "comm")).StartsWith("svg raster", StringComparison.Ordinal)
+                ? Nice("self/task/" + Path.GetFileName(task))
+                : null;
+        }
+        catch (IOException) { return null; }
     }
 
     /// <summary>A thread's nice value: the 17th field after the name in its stat file (the name may hold spaces).</summary>
