@@ -69,18 +69,23 @@ public static class WindowFrames
         host.Renderer.Draw(engine.DrawList);
         Rlgl.DrawRenderBatchActive();
         var submitted = Stopwatch.GetTimestamp();
+        var rebuilt = submitted;
         if (samples is not null)
         {
             Invalidate(engine.DrawList, engine);
             _ = engine.DrawList.Count;
-            samples.drawListWarm.Add(Stopwatch.GetElapsedTime(submitted).TotalMilliseconds);
+            rebuilt = Stopwatch.GetTimestamp();
         }
         RL.EndDrawing();
         var t2 = Stopwatch.GetTimestamp();
         if (samples is null) return;
+        // Taken before any figure is added: a list growing is the bench's bookkeeping, not the frame's.
         samples.allocated += FrameAllocations.Allocated() - allocated;
+        var warm = Stopwatch.GetElapsedTime(submitted, rebuilt).TotalMilliseconds;
+        samples.drawListWarm.Add(warm);
         samples.cpu.Add(Stopwatch.GetElapsedTime(t0, submitted).TotalMilliseconds);
-        samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds);
+        // The second build is not part of our frame.
+        samples.frame.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds - warm);
         samples.step.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         samples.drawList.Add(Stopwatch.GetElapsedTime(stepped, t1).TotalMilliseconds);
     }
