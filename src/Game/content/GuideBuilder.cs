@@ -126,13 +126,16 @@ public static class GuideBuilder
             case "endTurn":
                 return [Drawn(GameObject.FindComponent<ChangeTurnButton>()!.transform)];
             case "playerHero":
-                return [Drawn(Player.instance.transform)];
+                return Hero(Player.instance.transform, GameObject.FindComponent<BattleUIController>()!.PlayerHealth);
             case "enemyHero":
-                return [Drawn(Enemy.instance.transform)];
+                return Hero(Enemy.instance.transform, GameObject.FindComponent<BattleUIController>()!.EnemyHealth);
             default:
                 throw new ArgumentException($"no guide target '{target}'", nameof(target));
         }
     }
+
+    /// <summary>A hero's portrait with the health under it, the number and its shadow: the page talks about both.</summary>
+    private static Graphic[] Hero(Transform hero, Text health) => [Drawn(hero), Drawn(health.transform.parent!), health];
 
     /// <summary>Each queue's bare slot and its waiting cards: a queue shows the slot only while no card waits there,
     /// so the frame takes whichever is drawn and spans every queue.</summary>

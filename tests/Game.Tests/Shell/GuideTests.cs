@@ -282,6 +282,38 @@ public sealed class GuideTests
         Assert.Empty(covered);
     }
 
+    /// <summary>A page pointing at a hero frames the hero's health with its portrait, so the frame's edge does not run
+    /// through the number the page talks about.</summary>
+    [Fact]
+    public void AHerosFrameHoldsItsHealth()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        var ui = GameObject.FindComponent<BattleUIController>()!;
+        var framed = new List<string>();
+        for (var k = 0; k < Guide.GuideStates.Length; k++)
+        {
+            Guide.guideStage = (GuideStage)k;
+            b.Host.RunSeconds(0.5f);
+            foreach (var pointer in Page(k).GetComponentsInChildrenOf<GuidePointer>())
+            {
+                var health = pointer.gameObject.name switch
+                {
+                    "PointerplayerHero" => ui.PlayerHealth,
+                    "PointerenemyHero" => ui.EnemyHealth,
+                    _ => null,
+                };
+                if (health is null) continue;
+                Assert.True(pointer.TargetBounds(out var min, out var max));
+                var (low, high) = ScreenQuads.Bounds(b.Host.Engine.DrawList, health.transform.parent!);
+                Assert.True(low.X >= min.X && low.Y >= min.Y && high.X <= max.X && high.Y <= max.Y,
+                    $"page {k}: {health.gameObject.name} from {low} to {high} lies outside the frame from {min} to {max}");
+                framed.Add(pointer.gameObject.name);
+            }
+        }
+        Assert.Contains("PointerplayerHero", framed);
+        Assert.Contains("PointerenemyHero", framed);
+    }
+
     [Fact]
     public void TheQueuePageFramesEveryQueueWhetherCardsWaitThereOrNot()
     {
