@@ -5,7 +5,7 @@ namespace Obverse.Game.Cards;
 /// <summary>
 /// Where the enlarged card stands on one half of the screen, in its parent's units: its centre, and the band its foot
 /// and head keep to once it has grown in a small window, so that it leaves what stands below or above the band in
-/// sight. A band shorter than the card keeps its head under <see cref="top"/>.
+/// sight. A band shorter than the card keeps its foot over <see cref="bottom"/>.
 /// </summary>
 public readonly record struct PreviewPlace(Vector3 at, float bottom = float.NegativeInfinity, float top = float.PositiveInfinity)
 {
@@ -14,7 +14,7 @@ public readonly record struct PreviewPlace(Vector3 at, float bottom = float.Nega
     public Vector3 For(float height)
     {
         var half = height / 2;
-        var y = MathF.Min(MathF.Max(at.Y, bottom + half), top - half);
+        var y = MathF.Max(MathF.Min(at.Y, top - half), bottom + half);
         return at with { Y = y };
     }
 }

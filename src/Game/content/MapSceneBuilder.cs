@@ -31,10 +31,19 @@ public static class MapSceneBuilder
     private static readonly Vector2 RewardFace = new(180, 252);
     private static readonly Vector2 BagFace = new(120, 168);
     private static readonly Vector2 DeckFace = new(80, 112);
-    // Each half holds the whole enlarged card clear of the middle reward card.
+    private static readonly Vector3 RewardSubtitleAt = new(640, 548, 0);
+    private const float SubtitleSize = 17f;
+    private static readonly Vector3 SkipAt = new(640, 84, 0);
+    private static readonly Vector2 ScreenButtonSize = new(200, 62);
+    /// <summary>The least room between the enlarged card and what it keeps clear of.</summary>
+    private const float PreviewMargin = 6f;
+    // Each half holds the whole enlarged card clear of the middle reward card, under the screens' subtitles and over
+    // their buttons; grown in the smallest window it keeps clear of the buttons only.
     // Far enough in from the edges for the card grown in a small window to stay on screen.
-    private static readonly PreviewPlace PreviewRight = new(new Vector3(1100, 360, 0));
-    private static readonly PreviewPlace PreviewLeft = new(new Vector3(180, 360, 0));
+    private static readonly float PreviewTop = RewardSubtitleAt.Y - SubtitleSize * 1.4f / 2 - PreviewMargin;
+    private static readonly float PreviewBottom = SkipAt.Y + ScreenButtonSize.Y / 2 + PreviewMargin;
+    private static readonly PreviewPlace PreviewRight = new(new Vector3(1100, 360, 0), PreviewBottom, PreviewTop);
+    private static readonly PreviewPlace PreviewLeft = new(new Vector3(180, 360, 0), PreviewBottom, PreviewTop);
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
     public static MapDefinition? map;
@@ -340,7 +349,7 @@ public static class MapSceneBuilder
         var ui = panel.AddComponent<GetCardUI>();
         ScreenParts.Label(panel.transform, "Title", "Choose a card", new Vector3(640, 612, 0), 34, Palette.Bone, 600, bold: true);
         Divider(panel.transform, 578);
-        ScreenParts.Label(panel.transform, "Subtitle", "Take one of these cards into your bag, or skip the reward", new Vector3(640, 548, 0), 17, Palette.Bone2, 700);
+        ScreenParts.Label(panel.transform, "Subtitle", "Take one of these cards into your bag, or skip the reward", RewardSubtitleAt, SubtitleSize, Palette.Bone2, 700);
         var row = ScreenParts.Node("Cards", panel.transform, new Vector3(640, 362, 0));
         row.AddComponent<HorizontalLayout>().spacing = 290;
         var entry = ScreenParts.Node("MapCard", panel.transform, new Vector3(640, 375, 0));
@@ -348,7 +357,7 @@ public static class MapSceneBuilder
         CardFace(entry, RewardFace, pickable: true, titleSize: 21, withNote: true);
         entry.AddComponent<Button>();
         entry.SetActive(false);
-        var skip = ScreenParts.TextButton(panel.transform, "Skip", new Vector3(640, 84, 0), new Vector2(200, 62));
+        var skip = ScreenParts.TextButton(panel.transform, "Skip", SkipAt, ScreenButtonSize);
         skip.onClick = ui.CloseUI;
         skip.gameObject.name = "SkipReward";
         ui.closeUI = panel;

@@ -123,6 +123,31 @@ public class MapTests
         Assert.False(faces.shown);
     }
 
+    /// <summary>The enlarged card of an offer under the pointer, at either end of the row, leaves the Skip button clear
+    /// at every window size, and the screen's subtitle too wherever the window leaves room for both.</summary>
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, true)]
+    [InlineData(1.5f, true)]
+    public void TheEnlargedOfferLeavesTheSkipButtonAndTheSubtitleClear(float windowScale, bool subtitleToo)
+    {
+        using var run = MapAt(1, 1);
+        run.Host.Engine.windowScale = windowScale;
+        run.ClickEvent(2);
+        var preview = GameObject.Find("MapPreview")!.transform;
+        var needed = new List<Transform> { GameObject.Find("SkipReward")!.transform };
+        if (subtitleToo) needed.Add(GameObject.Find("Subtitle")!.transform);
+        var covered = new List<string>();
+        var offered = GetCardUI.instance.ChooseCards;
+        foreach (var offer in new[] { offered[0], offered[^1] })
+        {
+            run.Hover(offer.transform);
+            Assert.NotEmpty(ScreenQuads.Of(run.Host.Engine.DrawList, preview));
+            foreach (var t in needed) covered.AddRange(ScreenQuads.Overlaps(run.Host.Engine.DrawList, preview, t));
+        }
+        Assert.Empty(covered);
+    }
+
     [Fact]
     public void SkippingARewardIsASkipNotTheEndOfTheRun()
     {
