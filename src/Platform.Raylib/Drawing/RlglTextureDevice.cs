@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -18,6 +19,19 @@ internal sealed unsafe partial class RlglTextureDevice : ITextureDevice
     private const int WrapClamp = 0x812F;
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
+
+    /// <summary>The name the GL imports below ask for; each desktop's own library answers it.</summary>
+    private const string Gl = "gl";
+
+    // GL 1.1, which the two imports are, is exported by the system's GL library on every desktop, under its own name.
+    static RlglTextureDevice() => NativeLibrary.SetDllImportResolver(typeof(RlglTextureDevice).Assembly, Resolve);
+
+    private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
+        name == Gl ? NativeLibrary.Load(GlLibrary(OperatingSystem.IsWindows(), OperatingSystem.IsMacOS())) : 0;
+
+    /// <summary>The system's GL library: opengl32 on Windows, the OpenGL framework on macOS, libGL elsewhere.</summary>
+    internal static string GlLibrary(bool windows, bool macOS) =>
+        windows ? "opengl32.dll" : macOS ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
 
     public uint Create(int width, int height)
     {
@@ -80,9 +94,9 @@ internal sealed unsafe partial class RlglTextureDevice : ITextureDevice
         return bytes;
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glBindTexture")]
+    [LibraryImport(Gl, EntryPoint = "glBindTexture")]
     private static partial void GlBindTexture(int target, uint texture);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexSubImage2D")]
+    [LibraryImport(Gl, EntryPoint = "glTexSubImage2D")]
     private static partial void GlTexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, void* pixels);
 }
