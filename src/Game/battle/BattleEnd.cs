@@ -24,6 +24,7 @@ internal static class BattleEnd
             {
                 var copy = GameObject.Instantiate(reward.gameObject, Vector3.Zero, battle.transform.rotation, battle.ShowGoel.transform);
                 Tweens.Scale(copy.transform, new Vector3(40, 40, 40), 1f);
+                panel.rewardNote.text = reward.cardsData.title + " joins your deck";
                 Log.Write(reward.gameObject.name);
             }
             Log.Write("游戏胜利");

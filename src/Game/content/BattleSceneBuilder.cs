@@ -467,7 +467,7 @@ public static class BattleSceneBuilder
         var victory = Node("VectoryPanel", root.transform, BattleLayout.EndPanel.VictoryAt);
         panel.VectoryPanel = Picture(victory, "ui/victory", BattleLayout.EndPanel.PanelSize);
         Caption(victory.transform, "Victory", BattleLayout.EndPanel.VictoryTitle);
-        Caption(victory.transform, "The card joins your deck", BattleLayout.EndPanel.RewardNote);
+        panel.rewardNote = Caption(victory.transform, "The card joins your deck", BattleLayout.EndPanel.RewardNote);
         EndButton(victory.transform, "Continue", BattleLayout.EndPanel.ContinueAt).onClick = victory.AddComponent<EndGameButton>().WinGame;
         victory.SetActive(false);
 

@@ -16,6 +16,8 @@ public sealed class EndGamePanel : Component
 
     public Image FailPanel = null!;
     public Image VectoryPanel = null!;
+    /// <summary>The line under the reward card, which names it: the card shows only its picture and numbers.</summary>
+    public Text rewardNote = null!;
     /// <summary>Where the two panels stand when both are shown.</summary>
     public Vector3 victoryBesideFail;
     public Vector3 failBesideVictory;

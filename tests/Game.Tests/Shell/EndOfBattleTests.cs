@@ -31,6 +31,7 @@ public class EndOfBattleTests
         run.Host.Step();
         Assert.Single(GameController.instance.ShowGoel.GetComponentsInChildrenOf<Cards>());
         Assert.Single(run.Host.LogLines.Skip(mark), l => l == "游戏胜利");
+        Assert.Equal("Knight joins your deck", EndGamePanel.instance.rewardNote.text);
 
         // Both panels are up; the first button pressed is the only one that counts.
         var victory = EndGamePanel.instance.VectoryPanel.gameObject.GetComponentInChildren<EndGameButton>(true)!;
