@@ -99,4 +99,29 @@ public sealed class CameraTests : EngineTest
         host.Step(40);
         Assert.Equal(_board.transform.position, _main.transform.position);
     }
+
+    [Fact]
+    public void The_main_camera_follows_retags_disabling_and_destruction()
+    {
+        var other = new GameObject("Other Camera").AddComponent<Camera>();
+        Assert.Same(_main, Camera.main);
+
+        other.gameObject.tag = Camera.MainTag;
+        Assert.Same(_main, Camera.main);
+        _main.gameObject.SetTag("Untagged");
+        Assert.Same(other, Camera.main);
+
+        other.enabled = false;
+        Assert.Same(_main, Camera.main);
+        _main.gameObject.SetActive(false);
+        Assert.Null(Camera.main);
+
+        other.enabled = true;
+        _main.gameObject.SetActive(true);
+        _main.gameObject.SetTag(Camera.MainTag);
+        Assert.Same(other, Camera.main);
+        GameObject.Destroy(other.gameObject);
+        host.Step();
+        Assert.Same(_main, Camera.main);
+    }
 }

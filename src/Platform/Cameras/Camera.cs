@@ -14,19 +14,19 @@ public sealed class Camera : Component
     public float orthographicSize = 5f;
     public Color backgroundColor = new(0.05f, 0.05f, 0.07f, 1f);
 
-    public static Camera? main
+    public static Camera? main => Engine.Current.MainCamera;
+
+    protected internal override void OnEnable()
     {
-        get
-        {
-            var list = Engine.Current.cameras;
-            for (var i = 0; i < list.Count; i++)
-                if (list[i].gameObject.CompareTag(MainTag)) return list[i];
-            return list.Count > 0 ? list[0] : null;
-        }
+        Engine.Current.cameras.Add(this);
+        Engine.Current.CamerasChanged();
     }
 
-    protected internal override void OnEnable() => Engine.Current.cameras.Add(this);
-    protected internal override void OnDisable() => Engine.Current.cameras.Remove(this);
+    protected internal override void OnDisable()
+    {
+        Engine.Current.cameras.Remove(this);
+        Engine.Current.CamerasChanged();
+    }
 
     public float PixelsPerUnit => Engine.ScreenSize.Y / (2f * orthographicSize);
 

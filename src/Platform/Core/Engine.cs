@@ -24,6 +24,8 @@ public sealed class Engine
     /// <summary>Enabled drawing layers on active objects, in creation order.</summary>
     internal readonly ComponentRoster<Canvas> layers = new();
     internal readonly List<Camera> cameras = new();
+    private Camera? _mainCamera;
+    private bool _mainCameraKnown;
     internal readonly List<VirtualCamera> virtualCameras = new();
     private readonly List<GameObject> _roots = new();
     private bool _rootsDirty = true;
@@ -214,6 +216,27 @@ public sealed class Engine
     {
         try { call(c); }
         catch (Exception e) { Log.Error($"Exception in {c.GetType().Name} on '{c.gameObject.name}': {e}"); }
+    }
+
+    /// <summary>The first live camera tagged main, else the first live camera; found again only after a camera is
+    /// enabled or disabled or an object is retagged.</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCameraKnown) return _mainCamera;
+            _mainCamera = cameras.Count > 0 ? cameras[0] : null;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i].gameObject.CompareTag(Camera.MainTag)) { _mainCamera = cameras[i]; break; }
+            _mainCameraKnown = true;
+            return _mainCamera;
+        }
+    }
+
+    internal void CamerasChanged()
+    {
+        _mainCameraKnown = false;
+        _mainCamera = null;
     }
 
     internal GameObject? FindWithTag(string tag)

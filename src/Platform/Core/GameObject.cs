@@ -15,7 +15,7 @@ public sealed class GameObject
     internal bool destroyRequested;
 
     public string name;
-    public string tag = "Untagged";
+    private string _tag = "Untagged";
     public Transform transform { get; }
 
     /// <summary>Creation order; objects that exist longer have smaller numbers.</summary>
@@ -91,6 +91,18 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         _activeSelf = value;
         if (transform.parent is { } p) p.activeChildren += value ? 1 : -1;
+    }
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            _tag = value;
+            // The main camera is found by its tag, so a retag may change which camera is main.
+            engine?.CamerasChanged();
+        }
     }
 
     public void SetTag(string value) => tag = value;
