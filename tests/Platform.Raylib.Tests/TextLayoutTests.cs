@@ -78,4 +78,29 @@ public sealed class TextLayoutTests : IDisposable
         Assert.All(onFresh.glyphs, g => Assert.Equal(atlas.OpenTexture, g.region.texture));
         Assert.NotEqual(after.glyphs[0].region.texture, atlas.OpenTexture);
     }
+
+    [Fact]
+    public void ADrawSlotKeepsItsLastLayoutOnlyWhileTheRunAndTheAtlasAreTheSame()
+    {
+        var atlas = new TextureAtlas(new AtlasTests.FakeTextures(), 256, 2);
+        using var text = ShippedFonts.Open(atlas);
+        const string health = "Health 12 of 20";
+        var first = text.Layout(0, health, false, 18, 0);
+        Assert.Same(first, text.Layout(0, health, false, 18, 0));
+        Assert.Same(first, text.Layout(health, false, 18, 0));
+
+        (string run, bool bold, float px, float wrap)[] changes =
+            [("Health 11 of 20", false, 18, 0), (health, true, 18, 0), (health, false, 18.25f, 0), (health, false, 18, 60)];
+        foreach (var (run, bold, px, wrap) in changes)
+        {
+            text.Layout(0, health, false, 18, 0);
+            Assert.Same(text.Layout(run, bold, px, wrap), text.Layout(0, run, bold, px, wrap));
+        }
+
+        text.Layout(1, health, false, 18, 0);
+        atlas.Reset();
+        var remade = text.Layout(1, health, false, 18, 0);
+        Assert.NotSame(first, remade);
+        Assert.Same(remade, text.Layout(health, false, 18, 0));
+    }
 }

@@ -134,7 +134,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             ref readonly var c = ref commands[i];
             if (c.color.a <= 0) continue;
-            if (c.text is not null) DrawText(in c, in lb);
+            if (c.text is not null) DrawText(i, in c, in lb);
             else DrawQuad(in c, in lb);
         }
 
@@ -213,7 +213,7 @@ public sealed class RaylibRenderer : IDisposable
             Turn(center, hw, hh, s, co), Turn(center, hw, -hh, s, co), in region, colour);
     }
 
-    private void DrawText(in DrawCommand c, in Letterbox lb)
+    private void DrawText(int slot, in DrawCommand c, in Letterbox lb)
     {
         var text = c.text!;
         if (text.Length == 0) return;
@@ -222,7 +222,7 @@ public sealed class RaylibRenderer : IDisposable
         var px = TextSystem.SizeStep(wanted);
         var k = wanted / px;
         var boxWidth = MathF.Abs(c.size.X) * lb.scale;
-        var layout = _text.Layout(text, c.bold, px, c.wrap ? boxWidth / k : 0);
+        var layout = _text.Layout(slot, text, c.bold, px, c.wrap ? boxWidth / k : 0);
         var colour = Premultiply(c.color);
         var center = lb.ToWindow(c.center);
         var turned = c.rotation != 0;

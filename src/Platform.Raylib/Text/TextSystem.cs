@@ -17,6 +17,9 @@ internal sealed class TextSystem : IDisposable
     private readonly List<TextLayout.Line> _lines = new();
     private int _atlasGeneration;
     private int _gatherings;
+    /// <summary>The last layout found for each draw command slot; valid while <see cref="_layoutsCleared"/> is as it was.</summary>
+    private SlotLayout[] _slots = [];
+    private int _layoutsCleared;
 
     /// <param name="atlas">Where glyphs go; null lays out without rasterising (measuring only).</param>
     public TextSystem(string regularFont, string boldFont, TextureAtlas? atlas)
@@ -39,21 +42,47 @@ internal sealed class TextSystem : IDisposable
     /// wrapped to <paramref name="wrapWidth"/> pixels when that is above zero.</summary>
     public TextLayout Layout(string text, bool bold, float pixelSize, float wrapWidth)
     {
-        // After a reset every glyph is gone; after a fresh page was started for a scene, its text belongs there too.
-        if (_atlas is not null && (_atlas.Generation != _atlasGeneration || _atlas.Gatherings != _gatherings))
-        {
-            _layouts.Clear();
-            _glyphs.Clear();
-            _atlasGeneration = _atlas.Generation;
-            _gatherings = _atlas.Gatherings;
-        }
+        DropStaleLayouts();
         var key = new LayoutKey(text, bold, pixelSize, wrapWidth > 0 ? (int)wrapWidth : 0);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
 
         var layout = Build(text, bold ? _bold : _regular, bold, pixelSize, key.wrap);
-        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        if (_layouts.Count >= MaxLayouts) ClearLayouts();
         if (layout.atlasGeneration == _atlasGeneration) _layouts.Add(key, layout);
         return layout;
+    }
+
+    /// <summary>As <see cref="Layout(string, bool, float, float)"/>, for the draw command in <paramref name="slot"/>:
+    /// the same string object at the same size and wrap as that slot's last time is found without hashing it.</summary>
+    public TextLayout Layout(int slot, string text, bool bold, float pixelSize, float wrapWidth)
+    {
+        DropStaleLayouts();
+        var wrap = wrapWidth > 0 ? (int)wrapWidth : 0;
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        ref var last = ref _slots[slot];
+        if (ReferenceEquals(last.text, text) && last.cleared == _layoutsCleared && last.bold == bold
+            && last.pixelSize == pixelSize && last.wrap == wrap)
+            return last.layout;
+
+        var layout = Layout(text, bold, pixelSize, wrapWidth);
+        last = layout.atlasGeneration == _atlasGeneration ? new SlotLayout(text, bold, pixelSize, wrap, layout, _layoutsCleared) : default;
+        return layout;
+    }
+
+    /// <summary>After a reset every glyph is gone; after a fresh page was started for a scene, its text belongs there too.</summary>
+    private void DropStaleLayouts()
+    {
+        if (_atlas is null || (_atlas.Generation == _atlasGeneration && _atlas.Gatherings == _gatherings)) return;
+        ClearLayouts();
+        _glyphs.Clear();
+        _atlasGeneration = _atlas.Generation;
+        _gatherings = _atlas.Gatherings;
+    }
+
+    private void ClearLayouts()
+    {
+        _layouts.Clear();
+        _layoutsCleared++;
     }
 
     public void Dispose()
@@ -181,6 +210,8 @@ internal sealed class TextSystem : IDisposable
         cluster < text.Length && (text[cluster] == ' ' || text[cluster] == '\t' || text[cluster] == '\u3000');
 
     private readonly record struct LayoutKey(string text, bool bold, float pixelSize, int wrap);
+
+    private readonly record struct SlotLayout(string? text, bool bold, float pixelSize, int wrap, TextLayout layout, int cleared);
 
     private readonly record struct GlyphKey(bool bold, ushort glyph, float pixelSize);
 
