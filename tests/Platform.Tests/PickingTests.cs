@@ -111,4 +111,27 @@ public sealed class PickingTests : EngineTest
         Assert.True(Vector3.Distance(world, back) < 1e-4f);
         Assert.Equal(Vector3.UnitZ, cam.ScreenPointToRay(Vector2.Zero).direction);
     }
+
+    [Fact]
+    public void A_box_is_hit_where_it_stands_after_its_parents_move_shrink_away_or_change()
+    {
+        var holder = GameObject.Find("holder")!.transform;
+        Assert.Equal("stretched", HitAt(7.9f, 1.9f));
+
+        // Only the parent changes between rays: the box's own transform stays as it was.
+        holder.position = new Vector3(6, -8, 0);
+        Assert.Null(HitAt(7.9f, 1.9f));
+        Assert.Equal("stretched", HitAt(7.9f, -6.1f));
+
+        holder.localScale = Vector3.Zero;
+        Assert.Null(HitAt(6f, -8f));
+        holder.localScale = new Vector3(4, 4, 1);
+        Assert.Equal("stretched", HitAt(6f, -8f));
+
+        var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(-9, -8, 0);
+        GameObject.Find("stretched")!.transform.SetParent(mover.transform, false);
+        Assert.Null(HitAt(6f, -8f));
+        Assert.Equal("stretched", HitAt(-9f, -8f));
+    }
 }

@@ -172,7 +172,7 @@ public sealed class DrawList
         ref var p = ref t.placed;
         ref readonly var up = ref parent.placed;
         if (p.valid && ReferenceEquals(p.parent, parent) && p.parentVersion == up.version
-            && SameBits(p.position, t.localPosition) && SameBits(p.rotation, t.localRotation) && SameBits(p.scale, t.localScale))
+            && Bits.Same(p.position, t.localPosition) && Bits.Same(p.rotation, t.localRotation) && Bits.Same(p.scale, t.localScale))
             return;
         p.parent = parent;
         p.parentVersion = up.version;
@@ -189,14 +189,6 @@ public sealed class DrawList
         p.valid = true;
         p.version++;
     }
-
-    // Equal to the bit: a zero's sign and a NaN count, as they would in what is reckoned from them.
-    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
-
-    private static bool SameBits(in Vector3 a, in Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
-
-    private static bool SameBits(in Quaternion a, in Quaternion b) =>
-        SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z) && SameBits(a.W, b.W);
 
     private static bool SameBytes<T>(in T a, in T b) where T : unmanaged =>
         MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));

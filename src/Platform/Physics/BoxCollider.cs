@@ -8,15 +8,32 @@ public sealed class BoxCollider : Component
     public Vector3 center = Vector3.Zero;
     public Vector3 size = new(1, 1, 0.1f);
 
+    /// <summary>The world matrix and its inverse as last worked out, and the transforms from this one up to the root
+    /// with the local position, rotation and scale each had then: while all are the same to the bit, so are the
+    /// matrices, and a ray is tested without working them out again.</summary>
+    private Matrix4x4 _world, _inverse;
+    private bool _invertible;
+    private LocalPose[] _chain = [];
+    private int _chainLength;
+
     protected internal override void OnEnable() => Engine.Current.colliders.Add(this);
-    protected internal override void OnDisable() => Engine.Current.colliders.Remove(this);
+
+    protected internal override void OnDisable()
+    {
+        Engine.Current.colliders.Remove(this);
+        // Holds on to no parent it may have left meanwhile.
+        Array.Clear(_chain);
+        _chainLength = 0;
+    }
 
     /// <summary>Distance along the ray to the box, or false when the ray misses it.</summary>
     public bool Intersect(Ray ray, out float distance)
     {
         distance = 0;
-        var m = transform.localToWorld;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        if (!ChainUnchanged()) WorkOutMatrices();
+        if (!_invertible) return false;
+        ref readonly var m = ref _world;
+        ref readonly var inv = ref _inverse;
         var o = Vector3.Transform(ray.origin, inv);
         var d = Vector3.TransformNormal(ray.direction, inv);
         var min = center - size / 2;
@@ -30,6 +47,37 @@ public sealed class BoxCollider : Component
         var worldHit = Vector3.Transform(o + d * tHit, m);
         distance = Vector3.Distance(ray.origin, worldHit);
         return true;
+    }
+
+    private bool ChainUnchanged()
+    {
+        var i = 0;
+        for (var t = transform; t is not null; t = t.parent, i++)
+            if (i == _chainLength || !_chain[i].Matches(t)) return false;
+        return i == _chainLength;
+    }
+
+    private void WorkOutMatrices()
+    {
+        _chainLength = 0;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (_chainLength == _chain.Length) Array.Resize(ref _chain, Math.Max(4, _chainLength * 2));
+            _chain[_chainLength++] = new LocalPose(t);
+        }
+        _world = transform.localToWorld;
+        _invertible = Matrix4x4.Invert(_world, out _inverse);
+    }
+
+    private readonly struct LocalPose(Transform t)
+    {
+        private readonly Transform _transform = t;
+        private readonly Vector3 _position = t.localPosition;
+        private readonly Quaternion _rotation = t.localRotation;
+        private readonly Vector3 _scale = t.localScale;
+
+        public bool Matches(Transform t) => ReferenceEquals(_transform, t)
+            && Bits.Same(_position, t.localPosition) && Bits.Same(_rotation, t.localRotation) && Bits.Same(_scale, t.localScale);
     }
 
     private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
