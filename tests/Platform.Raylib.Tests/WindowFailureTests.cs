@@ -6,23 +6,32 @@ namespace Obverse.Platform.Raylib.Tests;
 
 /// <summary>The desktop host in an X server of its own, with a renderer that fails once the window is open (its
 /// content has no fonts): the window is closed before the error goes on to be reported, not left on the screen.</summary>
+/// <remarks>Opening a window leaves this process with the host's handler for a lost display (it ends the process),
+/// the window library reading DISPLAY from the C library's environment, and workers of the failed host that may
+/// still be running. So the X server stays up until the test process ends, and DISPLAY is set in the C library
+/// once and never set back: changing the C library's environment while other threads read it can crash them.</remarks>
 public sealed partial class WindowFailureTests : IDisposable
 {
-    private readonly XServer _server = new();
+    private static readonly Lazy<XServer> s_server = new(() =>
+    {
+        var server = new XServer();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
+        return server;
+    });
+
     private readonly TempFolder _folder = new("nofonts");
     private readonly string? _display = Environment.GetEnvironmentVariable("DISPLAY");
 
     public void Dispose()
     {
-        SetDisplay(_display);
+        Environment.SetEnvironmentVariable("DISPLAY", _display);
         _folder.Dispose();
-        _server.Dispose();
     }
 
     [Fact]
     public void ARendererThatFailsOnceTheWindowIsOpenClosesTheWindow()
     {
-        SetDisplay(_server.Display);
+        SetDisplay(s_server.Value.Display);
         var settings = new RaylibHostSettings { contentRoot = _folder.Root, cacheDirectory = _folder.At("cache") };
         Assert.ThrowsAny<IOException>(() => new RaylibHost(settings));
         var leftOpen = RL.IsWindowReady();
@@ -33,16 +42,12 @@ public sealed partial class WindowFailureTests : IDisposable
 
     /// <summary>The window's library reads DISPLAY from the C library's environment, which the runtime's own copy
     /// does not reach: both are set.</summary>
-    private static void SetDisplay(string? display)
+    private static void SetDisplay(string display)
     {
         Environment.SetEnvironmentVariable("DISPLAY", display);
-        if (display is null) _ = UnsetEnv("DISPLAY");
-        else _ = SetEnv("DISPLAY", display, 1);
+        _ = SetEnv("DISPLAY", display, 1);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
 }
