@@ -13,26 +13,30 @@ namespace Obverse.Bench;
 /// also at least 1.5 times the frame before; a scene's first frame does not count (for a loaded scene: the frame that
 /// builds and first draws it, and the next, its first step). For each hitch it tells what the frame held: its phases,
 /// the collections and compiled methods in it, and what every thread of the process and the X server did meanwhile,
-/// set against the frame before and, on the mean, against all the other frames.
+/// set against the frame before and, on the mean, against all the other frames. With <c>gc</c>, it lists every
+/// collection from the runtime's own events: where its pause went and which thread ran it.
 /// </summary>
 public static class HitchBench
 {
     private const double Budget = 1000.0 / 60;
 
-    public static int Run(int frames)
+    public static int Run(int frames, bool gc)
     {
         var code = 0;
         foreach (var scene in new[] { "title", "map", "battle" })
         {
             using var data = new ScratchDirectory();
             foreach (var cache in new[] { "cold", "warm" })
-                code = Math.Max(code, BenchProcess.Run("hitch", "--one", scene, "--cache", cache, "--data", data.path, "--frames", Number(frames)));
+                code = Math.Max(code, gc
+                    ? BenchProcess.Run("hitch", "--one", scene, "--cache", cache, "--data", data.path, "--frames", Number(frames), "--gc")
+                    : BenchProcess.Run("hitch", "--one", scene, "--cache", cache, "--data", data.path, "--frames", Number(frames)));
         }
         return code;
     }
 
-    public static int One(string scene, string cache, string dataDirectory, int frames)
+    public static int One(string scene, string cache, string dataDirectory, int frames, bool gc)
     {
+        using var collections = gc ? new CollectionLog() : null;
         var options = new GameOptions { battle = scene == "battle" };
         var engine = new Engine(new Storage(dataDirectory), new SeededRandom(7));
         try
@@ -56,6 +60,7 @@ public static class HitchBench
             var lastScene = -1;
             var scenes = new List<int>();
             record.Begin();
+            var allocated = GC.GetTotalAllocatedBytes(precise: true);
             for (var i = 0; i < frames; i++)
             {
                 var (placements, pagesBefore) = (host.Renderer.AtlasPlacements, host.Renderer.AtlasPages);
@@ -76,6 +81,7 @@ public static class HitchBench
                     scenes.Add(lastScene);
                 }
             }
+            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
             var times = record.times;
             var hitches = new List<int>();
             var withAtlasWork = 0;
@@ -94,6 +100,9 @@ public static class HitchBench
             Console.WriteLine($"hitch, {scene} (scenes {string.Join(", ", scenes)}), {cache} art cache: {hitches.Count} hitches in {frames} frames; first frame {first:F1} ms, " +
                 $"later frames {WindowFrames.Median(steady):F2} ms median, {WindowFrames.Percentile(steady, 0.99):F2} ms p99, worst {steady[^1]:F1} ms; load average {LoadAverage()}");
             Console.WriteLine($"  after the scenes' first frames, {atlasWork} frame(s) placed pictures or glyphs in the atlas or made a page; {withAtlasWork} of the hitches fell on one of them");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {allocated / 1e6:F1} MB allocated on all threads over the {frames} frames; peak working set {PeakWorkingSet()}"));
+            if (collections is not null) Collections(collections, record, firsts, "  ");
             foreach (var i in hitches.GetRange(0, Math.Min(5, hitches.Count)))
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -140,6 +149,39 @@ public static class HitchBench
         finally { Raylib_cs.Raylib.UnloadTexture(texture); }
     }
 
+    /// <summary>Each stop of the threads since the log began, with the frame it fell in.</summary>
+    private static void Collections(CollectionLog log, Record record, List<int> firsts, string indent)
+    {
+        var pauses = log.Pauses();
+        double sum = 0, longest = 0;
+        var counted = 0;
+        foreach (var p in pauses)
+        {
+            var frame = record.FrameAt(p.suspendBegin);
+            if (frame < 0 || firsts.Contains(frame) || p.Induced) continue;
+            counted++;
+            sum += p.Ms;
+            longest = Math.Max(longest, p.Ms);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{indent}{pauses.Count} stops of the threads for the collector, {counted} of them not asked for and after the scenes' first frames: {sum:F1} ms in all, the longest {longest:F1} ms"));
+        foreach (var p in pauses)
+        {
+            var frame = record.FrameAt(p.suspendBegin);
+            var when = frame < 0 ? "before the first frame" : firsts.Contains(frame) ? $"frame {frame + 1} (a scene's first)" : $"frame {frame + 1}";
+            Console.WriteLine($"{indent}  {when}: {CollectionLog.Describe(p)}");
+        }
+    }
+
+    /// <summary>The most memory the process has held in RAM so far.</summary>
+    private static string PeakWorkingSet()
+    {
+        if (!OperatingSystem.IsLinux()) return "unknown";
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) return line["VmHWM:".Length..].Trim();
+        return "unknown";
+    }
+
     /// <summary>The machine's load average over the last minute.</summary>
     private static string LoadAverage() =>
         OperatingSystem.IsLinux() && File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
@@ -151,6 +193,8 @@ public static class HitchBench
         private const int Groups = 7;
 
         public readonly List<double> times = new(frames);
+        /// <summary>When each frame began, on the clock of the runtime's events.</summary>
+        private readonly List<DateTime> _begins = new(frames);
         private readonly List<(double step, double list, double submit, double swap)> _phases = new(frames);
         private readonly List<(int gc, double pause, long jit, long ownJit, long pool)> _runtime = new(frames);
         private readonly ThreadActivity.Use[] _uses = new ThreadActivity.Use[frames * Groups];
@@ -159,7 +203,18 @@ public static class HitchBench
 
         public void Begin() => activity.Sample(_discard);
 
-        public void BeforeFrame() => _before = Runtime();
+        public void BeforeFrame()
+        {
+            _begins.Add(DateTime.UtcNow);
+            _before = Runtime();
+        }
+
+        /// <summary>The frame that was running at <paramref name="time"/>; -1 before the first, the last after it.</summary>
+        public int FrameAt(DateTime time)
+        {
+            var i = _begins.BinarySearch(time);
+            return i >= 0 ? i : ~i - 1;
+        }
 
         public void AfterFrame(double total, double step, double list, double submit, double swap)
         {

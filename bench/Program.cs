@@ -33,8 +33,9 @@ const string usage = """
       simulate [--bot NAME] [--runs N] [--jobs J]
                                          headless speed of whole simulated runs: one job of N runs (default 40),
                                          then J jobs (default: the core count) of N runs each, and the scaling
-      hitch [--frames F]                 frames over 16.7 ms and 1.5x the one before, after the first frame of the
-                                         title, the map and a battle, empty and filled art cache (needs a display)
+      hitch [--frames F] [--gc]          frames over 16.7 ms and 1.5x the one before, after the first frame of the
+                                         title, the map and a battle, empty and filled art cache (needs a display);
+                                         with --gc, every collection: its pause, what it promoted, who ran it
       start [--rounds R]                 process start to the first frame: a hello-world raylib window against the
                                          game with an empty and a filled art cache (needs a display and the
                                          Release build: dotnet build src/App -c Release)
@@ -101,8 +102,8 @@ switch (args[0])
     {
         string? Value(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
         return Value("--one") is { } scene
-            ? HitchBench.One(scene, Value("--cache") ?? "cold", Value("--data")!, Option("--frames", 300))
-            : HitchBench.Run(Option("--frames", 300));
+            ? HitchBench.One(scene, Value("--cache") ?? "cold", Value("--data")!, Option("--frames", 300), args.Contains("--gc"))
+            : HitchBench.Run(Option("--frames", 300), args.Contains("--gc"));
     }
     case "start":
         return StartBench.Run(Option("--rounds", 5));
