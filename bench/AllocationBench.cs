@@ -50,7 +50,9 @@ public static class AllocationBench
 
     private static System.Numerics.Vector2 Centre(GameObject go) => new(go.transform.position.X, go.transform.position.Y);
 
-    /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together.</summary>
+    /// <summary>The game in a real window (needs a display): engine, input, audio and the renderer together, at the
+    /// window's own varying step and recorded frame by frame for a crash log, as the program runs it. 0 when the
+    /// only frames that allocate are those where the recording took a new block.</summary>
     public static int GameInWindow(GameOptions options, bool pressKeyFirst, int warmup, int frames)
     {
         using var data = new ScratchDirectory();
@@ -58,7 +60,8 @@ public static class AllocationBench
         try
         {
             GameBoot.Install(engine, options);
-            using var host = new RaylibHost(WindowFrames.Settings(options.contentRoot, data.path, fixedStep: true), engine.Resources);
+            var recording = engine.recording = new InputRecording();
+            using var host = new RaylibHost(WindowFrames.Settings(options.contentRoot, data.path), engine.Resources);
             host.Attach(engine);
             host.Frame(engine);
             if (pressKeyFirst)
@@ -68,16 +71,30 @@ public static class AllocationBench
                 engine.Input.PressKey(Key.Space);
                 engine.Step(1f / 60f);
             }
-            var recorder = new FrameAllocations.Recorder(() => host.Frame(engine), frames);
+            // The recording's blocks after each measured frame, kept in room made up front.
+            var blocks = new int[frames];
+            var measured = -1;
+            var recorder = new FrameAllocations.Recorder(() =>
+            {
+                host.Frame(engine);
+                if (measured >= 0) blocks[measured++] = recording.blocks;
+            }, frames);
             for (var i = 0; i < warmup; i++) recorder.Frame();
             var (seconds, compiled, settled) = SteadyState.WarmUp(recorder.Frame, poolSettled: true,
                 work: () => host.Renderer.SpritesRasterised + host.Renderer.SpritesFromDiskCache);
             Console.WriteLine($"game frame in a window: scene {engine.Scenes.activeSceneIndex}, {host.Renderer.QuadsLastFrame} quads, " +
                 $"{host.Renderer.DrawCallsLastFrame} draw call(s); {(settled ? "steady" : "NOT settled")} after {seconds:F1} s of frames ({compiled} methods compiled)");
+            var before = recording.blocks;
+            measured = 0;
             var r = FrameAllocations.Record(recorder, frames);
             FrameAllocations.Print("game frame in a window", r);
             FrameAllocations.PrintAllocatingFrames(recorder);
-            return r.bytes == 0 && r.gen0 == 0 ? 0 : 1;
+            var others = 0;
+            for (var i = 0; i < frames; i++)
+                if (recorder.BytesOf(i) > 0 && blocks[i] == (i == 0 ? before : blocks[i - 1])) others++;
+            Console.WriteLine($"the session's recording, {recording.frames} frames long, took {recording.blocks - before} new blocks in the " +
+                $"measured frames; {others} measured frames allocated without taking one");
+            return others == 0 && r.gen0 == 0 ? 0 : 1;
         }
         finally { engine.Shutdown(); }
     }

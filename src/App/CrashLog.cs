@@ -7,9 +7,10 @@ namespace Obverse.App;
 public static class CrashLog
 {
     /// <summary>Writes the crash file and returns its path, or null when even that failed. The replay of the
-    /// session so far, when there is one, ends the file: cut from there, it plays the crash again with --replay.</summary>
+    /// session so far, when there is one, ends the file: cut from there, it plays the crash again with --replay. A
+    /// session that cannot be played again ends it with a line that says why.</summary>
     public static string? Write(string dataDirectory, Exception exception, string version, int seed, IReadOnlyList<string> args,
-        string? replay = null)
+        ReplayFile? session = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(args);
@@ -30,8 +31,14 @@ public static class CrashLog
                 "",
                 exception.ToString(),
                 "");
-            if (replay is not null) text += "\nreplay of the session (from the next line on, a file for --replay):\n" + replay;
-            File.WriteAllText(path, text);
+            using var output = new StreamWriter(path);
+            output.Write(text);
+            if (session?.WhyUnplayable() is { } why) output.Write("\nno replay of the session: " + why + "\n");
+            else if (session is not null)
+            {
+                output.Write("\nreplay of the session (from the next line on, a file for --replay):\n");
+                session.Write(output);
+            }
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -114,7 +114,7 @@ public static class Program
                     $"{StartPhases.AfterStart(frame.start, ms):F0} ms (submitted in {frame.SubmitMs:F0} ms, swapped in {frame.SwapMs:F0} ms)"));
             };
             var code = host.Run(engine, firstFrameStepped: true);
-            if (options.recordPath is { } path) SaveRecording(path, engine);
+            if (options.recordPath is { } path && !SaveRecording(path, engine) && code == 0) code = 1;
             return code;
         }
         finally
@@ -143,14 +143,20 @@ public static class Program
         finally { engine.Shutdown(); }
     }
 
-    /// <summary>Writes the recorded session with the hash of the state it ended in.</summary>
-    private static void SaveRecording(string path, Engine engine)
+    /// <summary>Writes the recorded session with the hash of the state it ended in; false when the session cannot
+    /// be played again (said in one error line, and nothing is written).</summary>
+    private static bool SaveRecording(string path, Engine engine)
     {
         var session = s_session!;
         session.endHash = StateHash.Of(engine);
-        session.Save(path);
+        if (session.Save(path) is { } why)
+        {
+            Log.Error($"no recording written to {Quoted.Cut(path)}: {why}");
+            return false;
+        }
         Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"Recorded {session.recording.frames} frames to {path}; end state hash {session.endHash}"));
+        return true;
     }
 
     /// <summary>The recording at <paramref name="path"/>, or null when it cannot be read (said in one error line).</summary>
@@ -217,7 +223,7 @@ public static class Program
 
     private static void ReportCrash(AppOptions options, Exception e, int seed, string[] args)
     {
-        var path = CrashLog.Write(options.dataDirectory, e, Version, seed, args, s_session?.Text());
+        var path = CrashLog.Write(options.dataDirectory, e, Version, seed, args, s_session);
         StderrLog.Write(LogLevel.Error, "Obverse stopped on an unexpected error: " + e.GetType().Name + ": " + e.Message);
         StderrLog.Write(LogLevel.Error, path is null ? "the crash log could not be written" : "crash log: " + path);
     }

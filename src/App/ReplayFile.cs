@@ -20,6 +20,7 @@ public sealed class ReplayFile
     public string endHash = "";
     public InputRecording recording = new();
 
+    /// <exception cref="InvalidOperationException">The session cannot be played again: see <see cref="WhyUnplayable"/>.</exception>
     public void Write(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -30,13 +31,27 @@ public sealed class ReplayFile
         recording.Write(output);
     }
 
-    public void Save(string path) => File.WriteAllText(path, Text());
-
-    public string Text()
+    /// <summary>Writes the file at <paramref name="path"/> and returns null; or, when the session cannot be played
+    /// again, writes nothing and returns why (<see cref="WhyUnplayable"/>).</summary>
+    public string? Save(string path)
     {
-        var text = new StringWriter(CultureInfo.InvariantCulture);
-        Write(text);
-        return text.ToString();
+        if (WhyUnplayable() is { } why) return why;
+        using var output = new StreamWriter(path);
+        Write(output);
+        return null;
+    }
+
+    /// <summary>Why this session cannot be written as a file --replay plays, or null when it can: it ran past what a
+    /// recording holds, or its file would be larger than --replay reads.</summary>
+    public string? WhyUnplayable()
+    {
+        if (!recording.complete)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"the session ran past {InputRecording.MaxFrames} frames (four hours at 60 frames a second), more than a replay holds");
+        var size = new ByteCount();
+        Write(size);
+        return size.bytes <= MaxBytes ? null
+            : string.Create(CultureInfo.InvariantCulture, $"its replay would be {size.bytes >> 20} MiB, more than the {MaxBytes >> 20} MiB --replay reads");
     }
 
     /// <exception cref="FormatException">The file is not a replay, or a line of it is damaged.</exception>

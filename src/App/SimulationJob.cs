@@ -84,20 +84,21 @@ public sealed class SimulationJob
         catch (UnauthorizedAccessException) { }
     }
 
-    /// <summary>Writes a failed run's replay into the data directory and returns its path.</summary>
-    private static string KeepReplay(string dataDirectory, RunSetup setup, InputRecording recording, string endHash)
+    /// <summary>Writes a failed run's replay into the data directory and returns its path, or null when the run
+    /// cannot be played again (it ran past what a replay holds).</summary>
+    private static string? KeepReplay(string dataDirectory, RunSetup setup, InputRecording recording, string endHash)
     {
-        var dir = Path.Combine(dataDirectory, "replays");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"failed-{setup.bot}-seed-{setup.seed}.replay"));
-        new ReplayFile
+        var file = new ReplayFile
         {
             seed = setup.seed,
             battle = setup.battleLevel is not null,
             battleLevel = setup.battleLevel,
             endHash = endHash,
             recording = recording,
-        }.Save(path);
-        return path;
+        };
+        var dir = Path.Combine(dataDirectory, "replays");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"failed-{setup.bot}-seed-{setup.seed}.replay"));
+        return file.Save(path) is null ? path : null;
     }
 }

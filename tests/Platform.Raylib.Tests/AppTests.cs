@@ -112,7 +112,7 @@ public class AppTests
         catch (InvalidOperationException e) { thrown = e; }
         var session = new ReplayFile { seed = 99 };
         session.recording.Add(1f / 60f, new InputState { pointer = new System.Numerics.Vector2(3, 4) });
-        var path = CrashLog.Write(folder.At("data"), thrown, "1.2.3", 99, ["--seed", "99"], session.Text());
+        var path = CrashLog.Write(folder.At("data"), thrown, "1.2.3", 99, ["--seed", "99"], session);
         var text = File.ReadAllText(path!);
         Assert.Contains("version: 1.2.3", text);
         Assert.Contains("seed: 99", text);
@@ -122,6 +122,28 @@ public class AppTests
         var replay = ReplayFile.Read(new StringReader(text[(text.IndexOf("--replay):\n", StringComparison.Ordinal) + 11)..]));
         Assert.Equal((99, 1), (replay.seed, replay.recording.frames));
         Assert.Equal(new System.Numerics.Vector2(3, 4), replay.recording.At(1).input.pointer);
+    }
+
+    /// <summary>A crash after four hours of play wrote a replay that --replay refused. A session of as many frames
+    /// as a replay holds is kept and plays; one frame more, and neither a save nor the crash log writes one: the log
+    /// says plainly that none was kept.</summary>
+    [Fact]
+    public void ASessionPastWhatAReplayHoldsIsToldAsNotKept()
+    {
+        using var folder = new TempFolder("crash");
+        var session = new ReplayFile { seed = 5 };
+        var input = new InputState { pointer = new System.Numerics.Vector2(3, 4) };
+        for (var i = 0; i < InputRecording.MaxFrames; i++) session.recording.Add(1f / 60f, input);
+        Assert.Null(session.Save(folder.At("full.replay")));
+        using (var file = new StreamReader(folder.At("full.replay")))
+            Assert.Equal(InputRecording.MaxFrames, ReplayFile.Read(file).recording.frames);
+
+        session.recording.Add(1f / 60f, input);
+        Assert.Contains("more than a replay holds", session.Save(folder.At("past.replay")), StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.At("past.replay")));
+        var text = File.ReadAllText(CrashLog.Write(folder.At("data"), new InvalidOperationException("late"), "1.2.3", 5, [], session)!);
+        Assert.Contains("\nno replay of the session: the session ran past 864000 frames", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("--replay", text, StringComparison.Ordinal);
     }
 
     [Fact]
