@@ -92,7 +92,7 @@ public static class AllocationBench
             var others = 0;
             for (var i = 0; i < frames; i++)
                 if (recorder.BytesOf(i) > 0 && blocks[i] == (i == 0 ? before : blocks[i - 1])) others++;
-            Console.WriteLine($"the session's recording, {recording.frames} frames long, took {recording.blocks - before} new blocks in the " +
+            Console.WriteLine($"the session's recording, {recording.frames} frames long, took {recording.blocks - before} new block(s) in the " +
                 $"measured frames; {others} measured frames allocated without taking one");
             return others == 0 && r.gen0 == 0 ? 0 : 1;
         }

@@ -88,17 +88,17 @@ public sealed class SimulationJob
     /// cannot be played again (it ran past what a replay holds).</summary>
     private static string? KeepReplay(string dataDirectory, RunSetup setup, InputRecording recording, string endHash)
     {
-        var file = new ReplayFile
+        var dir = Path.Combine(dataDirectory, "replays");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"failed-{setup.bot}-seed-{setup.seed}.replay"));
+        var unplayable = new ReplayFile
         {
             seed = setup.seed,
             battle = setup.battleLevel is not null,
             battleLevel = setup.battleLevel,
             endHash = endHash,
             recording = recording,
-        };
-        var dir = Path.Combine(dataDirectory, "replays");
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"failed-{setup.bot}-seed-{setup.seed}.replay"));
-        return file.Save(path) is null ? path : null;
+        }.Save(path);
+        return unplayable is null ? path : null;
     }
 }

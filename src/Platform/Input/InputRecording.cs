@@ -14,8 +14,8 @@ public sealed class InputRecording
     private readonly FrameChanges<float> _steps = new();
     private readonly FrameChanges<InputFrame> _inputs = new();
 
-    /// <summary>Four hours at the window's 60 frames a second: a replay holds no more (a longer one would take as long
-    /// to play headless as a working day, and its file would outgrow what --replay reads).</summary>
+    /// <summary>Four hours at the window's 60 frames a second: a replay holds no more. Its file is then some 30 to 40 MB,
+    /// which --replay reads whole; a session longer than that is most likely a window left open.</summary>
     public const int MaxFrames = 4 * 3600 * 60;
 
     /// <summary>Frames run so far, counted up to one past <see cref="MaxFrames"/>.</summary>
