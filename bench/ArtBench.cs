@@ -8,7 +8,7 @@ namespace Obverse.Bench;
 /// <summary>
 /// Loading every picture of the game at the design size, as the art store's workers do (no window): rasterised from
 /// its SVG into an empty art cache, then read back from the cache that pass filled. Rounds take turns, each with a
-/// fresh cache.
+/// fresh cache. It tells what each pass allocated too: the garbage the collector must clear while a scene shows.
 /// </summary>
 public static class ArtBench
 {
@@ -23,18 +23,23 @@ public static class ArtBench
         var workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 6);
         var cold = new List<double>();
         var warm = new List<double>();
+        long coldBytes = 0, warmBytes = 0;
         for (var r = 0; r < rounds; r++)
         {
             using var cache = new ScratchDirectory();
+            var before = GC.GetTotalAllocatedBytes(precise: true);
             cold.Add(LoadAll(contentRoot, cache.path, pictures, workers, out var fromCache));
             if (fromCache != 0) throw new InvalidOperationException("an empty cache gave pictures");
+            var between = GC.GetTotalAllocatedBytes(precise: true);
             warm.Add(LoadAll(contentRoot, cache.path, pictures, workers, out fromCache));
+            coldBytes += between - before;
+            warmBytes += GC.GetTotalAllocatedBytes(precise: true) - between;
             if (fromCache != pictures.Count) throw new InvalidOperationException($"the cache gave {fromCache} of {pictures.Count} pictures");
         }
         var c = WindowFrames.Median(cold);
         var w = WindowFrames.Median(warm);
         Console.WriteLine($"art, {pictures.Count} pictures on {workers} workers (medians of {rounds} rounds): {c:F0} ms with an empty art cache, " +
-            $"{w:F0} ms from a filled one ({w / c:F2}x)");
+            $"{w:F0} ms from a filled one ({w / c:F2}x); allocated on all threads, the mean of a round: {coldBytes / 1e6 / rounds:F1} MB and {warmBytes / 1e6 / rounds:F1} MB");
         return 0;
     }
 

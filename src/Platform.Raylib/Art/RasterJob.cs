@@ -13,6 +13,10 @@ internal sealed class RasterJob
     /// <summary>Behind: a background worker has it, which may wait long for a core while the frame runs.</summary>
     private const int Idle = 0, Running = 1, Behind = 2, Done = 3;
 
+    /// <summary>The cache files are read and written through the compressor's own buffer: a buffer of the file's
+    /// would be a fresh array per picture, garbage for the collector that stops the frame thread.</summary>
+    private const int Unbuffered = 0;
+
     private readonly ManualResetEventSlim _done = new(false);
     private int _state;
     private int _finished;
@@ -120,7 +124,7 @@ internal sealed class RasterJob
         if (!File.Exists(path)) return null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, Unbuffered, FileOptions.SequentialScan);
             return ArtCacheFile.Read(file, Width, Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
@@ -134,7 +138,7 @@ internal sealed class RasterJob
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, Unbuffered))
                 ArtCacheFile.Write(file, Width, Height, rgba[..(Width * Height * 4)]);
             File.Move(temp, path, overwrite: true);
             return true;

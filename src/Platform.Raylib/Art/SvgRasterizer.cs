@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Svg;
+using Svg.Model.Services;
 using Svg.Skia;
 
 namespace Obverse.Platform.Raylib;
@@ -21,12 +23,7 @@ internal static class SvgRasterizer
     /// <exception cref="InvalidDataException">The file is not an SVG that can be drawn.</exception>
     public static SKBitmap Draw(byte[] svg, int width, int height)
     {
-        using var doc = new SKSvg();
-        using var stream = new MemoryStream(svg, writable: false);
-        SKPicture? picture;
-        try { picture = doc.Load(stream); }
-        catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException(e.Message, e); }
-        if (picture is null) throw new InvalidDataException("not a drawable SVG");
+        using var picture = Record(svg);
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("the SVG has an empty view box");
 
@@ -39,6 +36,21 @@ internal static class SvgRasterizer
             canvas.DrawPicture(picture);
         }
         return bitmap;
+    }
+
+    /// <summary>The SVG as a native picture. Its parsed document and drawing model, nearly all of the garbage a
+    /// picture makes, are dropped before the picture is rasterised: a collection meanwhile has none of them to keep.</summary>
+    private static SKPicture Record(byte[] svg)
+    {
+        try
+        {
+            SvgDocument? document;
+            using (var stream = new MemoryStream(svg, writable: false)) document = SvgService.Open(stream, null);
+            if (document is null) throw new InvalidDataException("not a drawable SVG");
+            var model = new SkiaModel(new SKSvgSettings());
+            return SKSvg.ToPicture(document, model, new SkiaSvgAssetLoader(model)) ?? throw new InvalidDataException("not a drawable SVG");
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or InvalidDataException)) { throw new InvalidDataException(e.Message, e); }
     }
 
     public static byte[] EncodePng(Pixels pixels)
