@@ -106,14 +106,19 @@ public sealed class AppOptions
         if (o.jobs > MaxJobs) throw new UsageException($"--jobs needs a whole number from 1 to {MaxJobs}, not {o.jobs}");
         // A job per run at most: more would only start processes that play nothing.
         if (o.simulate is { } runs && o.jobs > runs) o.jobs = runs;
-        if (o.jsonPath is { } json && json != "-")
-        {
-            var full = Path.GetFullPath(json);
-            if (Directory.Exists(full)) throw new UsageException($"--json: {Quoted.Cut(json)} is a folder, not a file name");
-            if (!Directory.Exists(Path.GetDirectoryName(full))) throw new UsageException($"--json: the folder of {Quoted.Cut(json)} does not exist");
-        }
+        if (o.jsonPath is { } json && json != "-") CheckOutputFile("--json", json);
+        // A session recorded for an hour into a folder that is not there would be lost to a crash at its end.
+        if (o.recordPath is { } record) CheckOutputFile("--record", record);
         o.dataDirectory = Path.GetFullPath(result.GetValue(line.dataDir) ?? DefaultDataDirectory(environment));
         return o;
+    }
+
+    /// <exception cref="UsageException"><paramref name="path"/> names a folder, or a file in a folder that does not exist.</exception>
+    private static void CheckOutputFile(string option, string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new UsageException($"{option}: {Quoted.Cut(path)} is a folder, not a file name");
+        if (!Directory.Exists(Path.GetDirectoryName(full))) throw new UsageException($"{option}: the folder of {Quoted.Cut(path)} does not exist");
     }
 
     /// <exception cref="UsageException"><paramref name="mode"/> is given with one of <paramref name="others"/>.</exception>

@@ -30,6 +30,8 @@ public sealed class BadValueTests : IDisposable
         { ["--bogus"], "unknown option" },
         { ["--simulate", "1", "--json", "{dir}/nowhere/results.json"], "does not exist" },
         { ["--simulate", "1", "--json", "{dir}"], "is a folder" },
+        { ["--record", "{dir}/nowhere/session.replay"], "--record: the folder of" },
+        { ["--record", "{dir}"], "is a folder" },
         { ["--simulate", "1", "--jobs", "999999"], "from 1 to 256" },
         { ["--simulate", "1", "--screenshot", "a.png"], "drop --screenshot" },
     };
