@@ -126,29 +126,35 @@ public static class SoundBank
 
     private static void Pad(float[] ring, float start, float length, float frequency, float level)
     {
-        var first = Samples(start);
+        var at = Samples(start) % ring.Length;
         var count = Samples(length + 1.2f);
+        // Two voices a few cents apart and a little of the octave: warm, slowly beating.
+        var low = new Sine(frequency);
+        var beating = new Sine(frequency * 1.003f);
         for (var k = 0; k < count; k++)
         {
             var t = k / (float)SampleRate;
             var env = Fade(t, 0.6f, length, 1.2f);
-            if (env <= 0) continue;
-            // Two voices a few cents apart and a little of the octave: warm, slowly beating.
-            var v = MathF.Sin(2 * MathF.PI * frequency * t) + MathF.Sin(2 * MathF.PI * frequency * 1.003f * t)
-                    + 0.3f * MathF.Sin(2 * MathF.PI * frequency * 2 * t);
-            ring[(first + k) % ring.Length] += level * env * v;
+            var v = low.Value + beating.Value + 0.3f * low.Octave;
+            low.Step();
+            beating.Step();
+            if (env > 0) ring[at] += level * env * v;
+            if (++at == ring.Length) at = 0;
         }
     }
 
     private static void Bass(float[] ring, float start, float length, float frequency, float level)
     {
-        var first = Samples(start);
+        var at = Samples(start) % ring.Length;
         var count = Samples(length + 0.3f);
+        var tone = new Sine(frequency);
         for (var k = 0; k < count; k++)
         {
             var t = k / (float)SampleRate;
             var env = Fade(t, 0.02f, length - 0.1f, 0.3f) * MathF.Exp(-t * 0.8f);
-            ring[(first + k) % ring.Length] += level * env * (MathF.Sin(2 * MathF.PI * frequency * t) + 0.2f * MathF.Sin(4 * MathF.PI * frequency * t));
+            ring[at] += level * env * (tone.Value + 0.2f * tone.Octave);
+            tone.Step();
+            if (++at == ring.Length) at = 0;
         }
     }
 
@@ -161,19 +167,37 @@ public static class SoundBank
         // A softened burst plucks like a nylon string rather than a wire.
         for (var pass = 0; pass < 3; pass++)
             for (var i = 0; i < period; i++) line[i] = 0.5f * (line[i] + line[(i + 1) % period]);
-        var first = Samples(start);
+        var at = Samples(start) % ring.Length;
         var count = Samples(1.6f);
         var index = 0;
         for (var k = 0; k < count; k++)
         {
-            var next = (index + 1) % period;
+            var next = index + 1 == period ? 0 : index + 1;
             var value = line[index];
             line[index] = 0.4985f * (value + line[next]);
             index = next;
             var t = k / (float)SampleRate;
             var env = MathF.Min(1, t / 0.003f) * MathF.Min(1, (count - k) / (float)Samples(0.2f));
-            ring[(first + k) % ring.Length] += level * env * value;
+            ring[at] += level * env * value;
+            if (++at == ring.Length) at = 0;
         }
+    }
+
+    /// <summary>A sine wave sample by sample, from phase 0, made by turning a unit vector by one sample's angle each
+    /// step: the music's many seconds of voices cost a multiply-add per sample rather than a sine, and stay in
+    /// tune to the last sample.</summary>
+    private struct Sine(float frequency)
+    {
+        private readonly double _cos = Math.Cos(2 * Math.PI * frequency / SampleRate);
+        private readonly double _sin = Math.Sin(2 * Math.PI * frequency / SampleRate);
+        private double _x = 1, _y;
+
+        public readonly float Value => (float)_y;
+
+        /// <summary>The wave an octave up, at the same sample.</summary>
+        public readonly float Octave => (float)(2 * _x * _y);
+
+        public void Step() => (_x, _y) = (_x * _cos - _y * _sin, _y * _cos + _x * _sin);
     }
 
     private static float Hz(int midi) => 440f * MathF.Pow(2, (midi - 69) / 12f);
