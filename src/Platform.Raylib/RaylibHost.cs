@@ -29,7 +29,7 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
         if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
-        var warm = RaylibRenderer.WarmUp(settings.contentRoot);
+        var warm = RaylibRenderer.WarmUp(settings.contentRoot, settings.cacheDirectory);
         RaylibRenderer? early = null;
         if (preload is not null)
         {
@@ -78,7 +78,7 @@ public sealed class RaylibHost : IDisposable
         if (DisplayProbe.Problem() is { } problem) throw new DisplayUnavailableException(problem);
         var making = Task.Run(async () =>
         {
-            await RaylibRenderer.WarmUp(settings.contentRoot).ConfigureAwait(false);
+            await RaylibRenderer.WarmUp(settings.contentRoot, settings.cacheDirectory).ConfigureAwait(false);
             return new RaylibRenderer(settings.contentRoot, settings.cacheDirectory);
         });
         var booting = Task.Run(async () =>

@@ -87,18 +87,32 @@ public sealed class RaylibRenderer : IDisposable
     /// reads), rather than in the first frame.</summary>
     public void MakeFirstPage() => _atlas.OpenFirstPage();
 
-    /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT.</summary>
-    public static Task WarmUp(string contentRoot) => Task.Run(() =>
+    /// <summary>Runs the text and SVG code once on a worker, so that the first frame does not wait for the JIT. With
+    /// pictures in <paramref name="cacheDirectory"/> the first frame's are read from there, so only reading one is
+    /// warmed: making the SVG code ready takes some 100 ms of a core, beside the window's opening, and when a
+    /// picture is missing after all the first frame makes it without the head start.</summary>
+    public static Task WarmUp(string contentRoot, string? cacheDirectory) => Task.Run(() =>
     {
         using var text = CreateText(contentRoot, null);
         text.Layout("Warm up, 12", false, 20, 100);
         text.Layout("Warm up, 12", true, 20, 0);
-        var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>"u8.ToArray();
         using var cached = new MemoryStream();
-        ArtCacheFile.Write(cached, SvgRasterizer.Rasterize(svg, 4, 4));
+        if (HoldsPictures(cacheDirectory)) ArtCacheFile.Write(cached, 4, 4, new byte[4 * 4 * 4]);
+        else
+        {
+            var svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>"u8.ToArray();
+            ArtCacheFile.Write(cached, SvgRasterizer.Rasterize(svg, 4, 4));
+        }
         cached.Position = 0;
         ArtCacheFile.Read(cached, 4, 4);
     });
+
+    private static bool HoldsPictures(string? cacheDirectory)
+    {
+        if (cacheDirectory is null) return false;
+        try { return Directory.EnumerateFiles(cacheDirectory, "*" + ArtCacheFile.Extension).Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
