@@ -39,20 +39,37 @@ public static class GuideBuilder
         var guide = root.AddComponent<GuideController>();
         guide.handAboveGuide = HandAboveGuide;
         guide.GuideStates = new GameObject[pages.Count];
-        for (var k = 0; k < pages.Count; k++) guide.GuideStates[k] = Page(root.transform, guide, controller, k, pages[k]);
+        var steps = 0;
+        foreach (var page in pages) steps += page.texts.Count;
+        var step = 0;
+        for (var k = 0; k < pages.Count; k++)
+        {
+            guide.GuideStates[k] = Page(root.transform, guide, controller, k, pages[k], Counts(step, steps, pages[k].texts.Count));
+            step += pages[k].texts.Count;
+        }
         guide.showImage = Hint(root.transform);
         guide.hintOffset = new Vector2(0, 150);
         ScreenParts.KeepReadable(root);
         root.SetActive(true);
     }
 
-    private static GameObject Page(Transform overlay, GuideController guide, GameController controller, int k, TutorialLoader.Page page)
+    /// <summary>The counter's text for each of a page's texts: the guide is numbered by the texts the player reads,
+    /// so a page of two texts counts two steps.</summary>
+    private static string[] Counts(int before, int steps, int texts)
+    {
+        var counts = new string[texts];
+        for (var i = 0; i < texts; i++) counts[i] = NumberText.Of(before + i + 1) + " / " + NumberText.Of(steps);
+        return counts;
+    }
+
+    private static GameObject Page(Transform overlay, GuideController guide, GameController controller, int k, TutorialLoader.Page page,
+        string[] counts)
     {
         var go = Node("GuidePage" + NumberText.Of(k), overlay, page.at);
         var half = PageSize / 2;
         Picture(go, "ui/guide_panel", PageSize, pickable: true);
         Label(go.transform, "Title", page.title, new Vector2(-half.X + 24 + 150, half.Y - 24), 19, Palette.Bone, new Vector2(300, 26), TextAlign.Left, bold: true);
-        Label(go.transform, "Count", NumberText.Of(k + 1) + " / " + NumberText.Of(pages.Count), new Vector2(half.X - 24 - 30, half.Y - 24), 14,
+        var count = Label(go.transform, "Count", counts[0], new Vector2(half.X - 24 - 30, half.Y - 24), 14,
             Palette.Gold, new Vector2(60, 20), TextAlign.Right);
 
         var body = Node("Texts", go.transform, new Vector2(0, 6));
@@ -74,6 +91,8 @@ public static class GuideBuilder
             Label(next.transform, "Label", "Next", Vector2.Zero, 17, Palette.Bone, new Vector2(110, 24), bold: true);
             var button = next.AddComponent<GuideButton>();
             button.guideTexts = texts;
+            button.count = count;
+            button.counts = counts;
             button.doOperate = page.doOperate;
             next.AddComponent<Button>().onClick = button.ChangeGuideStage;
         }

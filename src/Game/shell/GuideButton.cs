@@ -10,6 +10,10 @@ using Obverse.Platform;
 public sealed class GuideButton : Component
 {
     public Text[] guideTexts = [];
+    /// <summary>The page's step counter, and what it says with each of the page's texts: every text is a step of
+    /// its own, so a second text never shows the first one's number again.</summary>
+    public Text? count;
+    public string[] counts = [];
     private int i = 1;
     public bool doOperate;
 
@@ -22,15 +26,20 @@ public sealed class GuideButton : Component
         }
         else if (i == n - 1 && doOperate)
         {
-            guideTexts[i - 1].enabled = false;
-            guideTexts[i].enabled = true;
+            ShowText(i);
             gameObject.SetActive(false);
         }
         else
         {
-            guideTexts[i - 1].enabled = false;
-            guideTexts[i].enabled = true;
+            ShowText(i);
             i += 1;
         }
+    }
+
+    private void ShowText(int k)
+    {
+        guideTexts[k - 1].enabled = false;
+        guideTexts[k].enabled = true;
+        if (count is not null && k < counts.Length) count.text = counts[k];
     }
 }

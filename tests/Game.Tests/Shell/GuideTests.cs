@@ -99,6 +99,30 @@ public sealed class GuideTests
         Assert.Empty(b.Host.Errors);
     }
 
+    /// <summary>A page of two texts is two steps: pressing Next on it moves the counter on as well as the text, so
+    /// the player never sees the same number twice in a row.</summary>
+    [Fact]
+    public void TheCounterNumbersEveryTextTheGuideShows()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        var steps = 0;
+        foreach (var page in GuideBuilder.pages) steps += page.texts.Count;
+        var counted = new List<string>();
+        void See() => counted.Add(Page(int.Parse(Shown(), System.Globalization.CultureInfo.InvariantCulture)).transform.Find("Count")!
+            .gameObject.GetComponent<Text>()!.text);
+
+        See();
+        for (var press = 0; press < 4; press++)
+        {
+            PressNext(b);
+            See();
+        }
+
+        // The first page and the fourth have two texts each.
+        string Step(int n) => n + " / " + steps;
+        Assert.Equal([Step(1), Step(2), Step(3), Step(4), Step(5)], counted);
+    }
+
     [Theory]
     [InlineData(GuideStage.StartGame)]
     [InlineData(GuideStage.GetCard)]
