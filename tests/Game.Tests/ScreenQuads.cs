@@ -13,7 +13,7 @@ public static class ScreenQuads
     {
         var found = new List<DrawCommand>();
         foreach (var c in list.Commands)
-            if (c.color.a > 0 && c.graphic.isActiveAndEnabled && IsUnder(c.graphic.transform, root)) found.Add(c);
+            if (Seen(c, root)) found.Add(c);
         return found;
     }
 
@@ -29,6 +29,24 @@ public static class ScreenQuads
                 overlaps.Add($"{mine.graphic.gameObject.name} at {mine.center} over {other.graphic.gameObject.name} at {other.center}");
         return overlaps;
     }
+
+    /// <summary>Each quad of <paramref name="below"/>'s tree drawn after (so over) a quad of <paramref name="above"/>'s
+    /// that it overlaps, by name and place: none when <paramref name="above"/> is on top wherever the two meet.</summary>
+    public static List<string> DrawnOver(DrawList list, Transform above, Transform below)
+    {
+        var wrong = new List<string>();
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (!Seen(commands[i], above)) continue;
+            for (var j = i + 1; j < commands.Length; j++)
+                if (Seen(commands[j], below) && Overlap(commands[i], commands[j]))
+                    wrong.Add($"{commands[j].graphic.gameObject.name} at {commands[j].center} over {commands[i].graphic.gameObject.name} at {commands[i].center}");
+        }
+        return wrong;
+    }
+
+    private static bool Seen(in DrawCommand c, Transform root) => c.color.a > 0 && c.graphic.isActiveAndEnabled && IsUnder(c.graphic.transform, root);
 
     /// <summary>The box around every quad of the tree.</summary>
     public static (Vector2 min, Vector2 max) Bounds(DrawList list, Transform root)

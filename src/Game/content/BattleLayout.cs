@@ -81,8 +81,10 @@ public static class BattleLayout
         public const int Feedback = 5;
         public const int Hud = 10;
         public const int Hand = 20;
-        /// <summary>The enlarged card is drawn over the hand, whose cards it often stands beside.</summary>
-        public const int Preview = 25;
+        /// <summary>The enlarged card is drawn over the hand, whose cards it often stands beside, and over the first
+        /// battle's guide pages and the hand they lift above them: the card under the pointer is what the player reads
+        /// while it shows, and the page is whole again once the pointer leaves the card.</summary>
+        public const int Preview = GuideBuilder.HandAboveGuide + 1;
         public const int Notes = 30;
         public const int EndPanel = 40;
     }

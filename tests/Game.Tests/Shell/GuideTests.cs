@@ -212,6 +212,30 @@ public sealed class GuideTests
         Assert.Equal((GuideStage.CostChange, "6", HandOrder), (Guide.guideStage, Shown(), HandLayerOrder));
     }
 
+    /// <summary>The enlarged card of a hand card meets the page at the top (its other face's caption) and the page
+    /// at the bottom right (the big face's numbers and note): it is drawn over both wherever they meet.</summary>
+    [Theory]
+    [InlineData(GuideStage.SelectCard)]
+    [InlineData(GuideStage.DoAttack)]
+    public void TheEnlargedCardIsDrawnOverTheGuidesPage(GuideStage stage)
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        Guide.guideStage = stage;
+        b.Host.RunSeconds(1f);
+        var page = Page((int)stage).transform;
+        var preview = GameObject.Find("CardShow")!.transform;
+        var met = 0;
+        foreach (var card in new[] { b.Controller.cardsInHand[0], b.Controller.cardsInHand[^1] })
+        {
+            b.Host.MoveTo(OnScreen(card));
+            b.Host.RunSeconds(0.5f);
+            met += ScreenQuads.Overlaps(b.Host.Engine.DrawList, preview, page).Count;
+            Assert.Empty(ScreenQuads.DrawnOver(b.Host.Engine.DrawList, preview, page));
+        }
+        Assert.True(met > 0, "the enlarged card never met the page");
+    }
+
     [Fact]
     public void ACardPlayedBeforeItsPagesCameUpLetsThosePagesPass()
     {
