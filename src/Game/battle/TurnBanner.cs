@@ -1,5 +1,6 @@
 namespace Obverse.Game.Battle;
 
+using Obverse.Game.Cards;
 using Obverse.Game.Shell;
 using Obverse.Platform;
 
@@ -14,6 +15,8 @@ public sealed class TurnBanner : Component
     public Text hint = null!;
     public Image endTurnButton = null!;
     public Text endTurnLabel = null!;
+    /// <summary>The enlarged card: the hint gives way to it while it shows.</summary>
+    public CardFaces preview = null!;
 
     private static readonly string[] s_yourTurn = Titles("Your turn ");
     private const string EnemyTurn = "Enemy turn";
@@ -60,8 +63,10 @@ public sealed class TurnBanner : Component
                 hint.text = EnemyHint;
                 break;
         }
-        // The hint speaks of the hand, so it shows only while the hand does.
-        hint.enabled = controller.HandCards.activeInHierarchy;
+        // The hint speaks of the hand, so it shows only while the hand does. While the enlarged card shows, the
+        // player reads the card: the hint runs through the middle of the screen, where neither half leaves it room
+        // beside the card, and comes back whole once the pointer leaves the card.
+        hint.enabled = controller.HandCards.activeInHierarchy && !preview.shown;
         var live = stage == GameStage.UseCards;
         endTurnButton.color = endTurnButton.color.WithAlpha(live ? 1f : 0.45f);
         endTurnLabel.color = endTurnLabel.color.WithAlpha(live ? 1f : 0.45f);

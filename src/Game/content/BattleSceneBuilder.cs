@@ -118,11 +118,11 @@ public static class BattleSceneBuilder
         var hud = Root("HUD");
         hud.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Hud;
         CostBar(hud.transform, playerHero);
-        var endTurn = TurnDisplay(hud.transform);
-        Pace(hud.transform);
         var previewLayer = Root("Preview");
         previewLayer.AddComponent<Canvas>().sortingOrder = BattleLayout.Layers.Preview;
         var preview = CardFacesBuilder.Build(previewLayer.transform, "CardShow", BattleLayout.Preview.Right.at);
+        var endTurn = TurnDisplay(hud.transform, preview);
+        Pace(hud.transform);
 
         // The hand, drawn by the interface camera.
         var hand = Root("HandCards", BattleLayout.Hand, BattleLayout.HandScale);
@@ -356,7 +356,7 @@ public static class BattleSceneBuilder
         Caption(bar.transform, "Cost", BattleLayout.CostBar.Caption);
     }
 
-    private static ChangeTurnButton TurnDisplay(Transform hud)
+    private static ChangeTurnButton TurnDisplay(Transform hud, CardFaces preview)
     {
         var banner = Node("TurnBanner", hud, BattleLayout.Turn.BannerAt);
         var view = banner.AddComponent<TurnBanner>();
@@ -373,6 +373,7 @@ public static class BattleSceneBuilder
         view.endTurnButton = image;
         view.endTurnLabel = Caption(button.transform, "End turn", BattleLayout.Turn.EndTurn);
         view.hint = Caption(hud, "", BattleLayout.Turn.Hint);
+        view.preview = preview;
         return changeTurn;
     }
 

@@ -80,7 +80,8 @@ public class HandOnScreenTests
     }
     /// <summary>A hand card under the pointer, at either end of the hand, shows the enlarged card on the other half
     /// of the screen; in a small window it grows, and it must still leave uncovered what the player reads or presses
-    /// while it shows: the card itself, the turn plate, the End turn button and the cost bar with its pools.</summary>
+    /// while it shows: the card itself, the turn plate, the End turn button and the cost bar with its pools. The hint
+    /// across the middle gives way to it and is back once the pointer has left the card.</summary>
     [Theory]
     [InlineData(0.5f)]
     [InlineData(1f)]
@@ -91,16 +92,20 @@ public class HandOnScreenTests
         b.Host.Engine.windowScale = windowScale;
         var hand = BattleScreen.Find()!.Hand();
         var preview = GameObject.Find("CardShow")!.transform;
+        var hint = GameObject.FindComponent<TurnBanner>()!.hint.transform;
         var covered = new List<string>();
         foreach (var card in new[] { hand[0].card, hand[^1].card })
         {
             b.Host.MoveTo(b.PointOnTopOf(card));
             b.Host.RunSeconds(1f);
             Assert.NotEmpty(ScreenQuads.Of(b.Host.Engine.DrawList, preview));
-            foreach (var needed in new[] { card.transform, Find("TurnBanner"), Find("EndTurnButton"), Find("CostBar") })
+            foreach (var needed in new[] { card.transform, Find("TurnBanner"), Find("EndTurnButton"), Find("CostBar"), hint })
                 covered.AddRange(ScreenQuads.Overlaps(b.Host.Engine.DrawList, preview, needed));
         }
         Assert.Empty(covered);
+        b.Host.MoveTo(new Vector2(640, 400));
+        b.Host.Step();
+        Assert.NotEmpty(ScreenQuads.Of(b.Host.Engine.DrawList, hint));
     }
 
     private static Transform Find(string name) => GameObject.Find(name)!.transform;
