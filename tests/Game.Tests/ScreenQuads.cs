@@ -17,12 +17,14 @@ public static class ScreenQuads
         return found;
     }
 
-    /// <summary>Each quad of <paramref name="a"/>'s tree that overlaps one of <paramref name="b"/>'s, by name and
-    /// place; quads that only touch along an edge do not count.</summary>
-    public static List<string> Overlaps(DrawList list, Transform a, Transform b)
+    /// <summary>Each quad of <paramref name="a"/>'s tree that overlaps one of <paramref name="b"/>'s (those
+    /// <paramref name="onlyOfB"/> keeps, when given), by name and place; quads that only touch along an edge do not
+    /// count.</summary>
+    public static List<string> Overlaps(DrawList list, Transform a, Transform b, Predicate<DrawCommand>? onlyOfB = null)
     {
         var overlaps = new List<string>();
         var theirs = Of(list, b);
+        if (onlyOfB is not null) theirs.RemoveAll(c => !onlyOfB(c));
         foreach (var mine in Of(list, a))
         foreach (var other in theirs)
             if (Overlap(mine, other))

@@ -37,13 +37,13 @@ public static class MapSceneBuilder
     private static readonly Vector2 ScreenButtonSize = new(200, 62);
     /// <summary>The least room between the enlarged card and what it keeps clear of.</summary>
     private const float PreviewMargin = 6f;
-    // Each half holds the whole enlarged card clear of the middle reward card, under the screens' subtitles and over
-    // their buttons; grown in the smallest window it keeps clear of the buttons only.
-    // Far enough in from the edges for the card grown in a small window to stay on screen.
+    // Each half holds the whole enlarged card clear of the middle reward card, which the pointer may be on from either
+    // half, under the screens' subtitles and over their buttons; grown in the smallest window it keeps clear of the
+    // buttons only. Far enough in from the edges for the card grown in a small window to stay on screen.
     private static readonly float PreviewTop = RewardSubtitleAt.Y - SubtitleSize * 1.4f / 2 - PreviewMargin;
     private static readonly float PreviewBottom = SkipAt.Y + ScreenButtonSize.Y / 2 + PreviewMargin;
-    private static readonly PreviewPlace PreviewRight = new(new Vector3(1100, 360, 0), PreviewBottom, PreviewTop);
-    private static readonly PreviewPlace PreviewLeft = new(new Vector3(180, 360, 0), PreviewBottom, PreviewTop);
+    private static readonly PreviewPlace PreviewRight = new(new Vector3(1112, 360, 0), PreviewBottom, PreviewTop);
+    private static readonly PreviewPlace PreviewLeft = new(new Vector3(168, 360, 0), PreviewBottom, PreviewTop);
 
     /// <summary>The map to build; none when content/map.json could not be read.</summary>
     public static MapDefinition? map;

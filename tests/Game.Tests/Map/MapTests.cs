@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Xunit;
 
@@ -123,27 +124,35 @@ public class MapTests
         Assert.False(faces.shown);
     }
 
-    /// <summary>The enlarged card of an offer under the pointer, at either end of the row, leaves the Skip button clear
-    /// at every window size, and the screen's subtitle too wherever the window leaves room for both.</summary>
+    /// <summary>The enlarged card of the offer under the pointer leaves that offer's card in sight (its name and note
+    /// the enlarged card says again, larger), and the Skip button, at every window size where there is room beside
+    /// the middle offer, and the screen's subtitle too wherever the window leaves room for both. The offers not under
+    /// the pointer it may cover: the player reads one card at a time, and pointing at another shows that one. The
+    /// middle offer is pointed at on either side of the screen's middle, so the enlarged card stands on either side.</summary>
     [Theory]
-    [InlineData(0.5f, false)]
-    [InlineData(1f, true)]
-    [InlineData(1.5f, true)]
-    public void TheEnlargedOfferLeavesTheSkipButtonAndTheSubtitleClear(float windowScale, bool subtitleToo)
+    [InlineData(0.5f, false, false)]
+    [InlineData(1f, true, true)]
+    [InlineData(1.5f, true, true)]
+    public void TheEnlargedOfferLeavesTheOfferPointedAtTheSkipButtonAndTheSubtitleClear(float windowScale, bool subtitleToo, bool middleToo)
     {
         using var run = MapAt(1, 1);
         run.Host.Engine.windowScale = windowScale;
         run.ClickEvent(2);
+        var list = run.Host.Engine.DrawList;
         var preview = GameObject.Find("MapPreview")!.transform;
         var needed = new List<Transform> { GameObject.Find("SkipReward")!.transform };
         if (subtitleToo) needed.Add(GameObject.Find("Subtitle")!.transform);
         var covered = new List<string>();
         var offered = GetCardUI.instance.ChooseCards;
-        foreach (var offer in new[] { offered[0], offered[^1] })
+        var pointed = new List<(MapCards offer, float dx)> { (offered[0], 0), (offered[^1], 0) };
+        if (middleToo) pointed.AddRange([(offered[1], -20), (offered[1], 20)]);
+        foreach (var (offer, dx) in pointed)
         {
-            run.Hover(offer.transform);
-            Assert.NotEmpty(ScreenQuads.Of(run.Host.Engine.DrawList, preview));
-            foreach (var t in needed) covered.AddRange(ScreenQuads.Overlaps(run.Host.Engine.DrawList, preview, t));
+            run.Host.MoveTo(RunFixture.ScreenOf(offer.transform) + new Vector2(dx, 0));
+            run.Host.Step();
+            Assert.NotEmpty(ScreenQuads.Of(list, preview));
+            foreach (var t in needed) covered.AddRange(ScreenQuads.Overlaps(list, preview, t));
+            covered.AddRange(ScreenQuads.Overlaps(list, preview, offer.transform, c => c.graphic.gameObject.name is not ("Title" or "Note")));
         }
         Assert.Empty(covered);
     }

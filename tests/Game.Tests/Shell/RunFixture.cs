@@ -72,7 +72,8 @@ public sealed class RunFixture : IDisposable
         Host.Step();
     }
 
-    private static Vector2 ScreenOf(Transform at)
+    /// <summary>Where an object is drawn on screen, through its layer's camera.</summary>
+    public static Vector2 ScreenOf(Transform at)
     {
         Camera? camera = null;
         for (var t = at; t is not null && camera is null; t = t.parent)
