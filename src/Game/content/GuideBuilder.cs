@@ -21,6 +21,11 @@ public static class GuideBuilder
 
     public static readonly Vector2 Screen = new(1280, 720);
     public static readonly Vector2 PageSize = new(400, 210);
+    private static readonly Vector2 HintSize = new(270, 46);
+    /// <summary>The hint's middle: its foot a little over the top of a hand card risen under the pointer (the hand
+    /// stands in world units, 100 design pixels each, from the screen's middle).</summary>
+    private static readonly float HintY = Screen.Y / 2 + BattleLayout.PixelsPerUnit * (BattleLayout.Hand.Y
+        + (BattleLayout.CardSize.Y / 2 + BattleLayout.HandHoverLift) * BattleLayout.HandScale) + 4 + HintSize.Y / 2;
 
     /// <summary>What a page can point at.</summary>
     public static readonly string[] TargetNames =
@@ -48,7 +53,7 @@ public static class GuideBuilder
             step += pages[k].texts.Count;
         }
         guide.showImage = Hint(root.transform);
-        guide.hintOffset = new Vector2(0, 150);
+        guide.hintY = HintY;
         ScreenParts.KeepReadable(root);
         root.SetActive(true);
     }
@@ -185,7 +190,7 @@ public static class GuideBuilder
     private static GameObject Hint(Transform overlay)
     {
         var go = Node("GuideHint", overlay, Vector2.Zero);
-        Picture(go, "ui/guide_panel", new Vector2(270, 46));
+        Picture(go, "ui/guide_panel", HintSize);
         Label(go.transform, "Label", "Hold, then drag it onto a field", Vector2.Zero, 15, Palette.Bone, new Vector2(250, 22), bold: true);
         go.SetActive(false);
         return go;

@@ -17,8 +17,9 @@ public sealed class GuideController : Component
     public GuideStage guideStage;
     public GameObject[] GuideStates = [];
     public GameObject showImage = null!;
-    /// <summary>Where the hint stands from the pointer, so it sits above the card pointed at.</summary>
-    public Vector2 hintOffset;
+    /// <summary>How high the hint stands, in design pixels: over the top of a hand card risen under the pointer, which
+    /// hid it when it stood a fixed way above the pointer. It follows the pointer across.</summary>
+    public float hintY;
     /// <summary>The hand's sorting order while it is drawn above the pages.</summary>
     public int handAboveGuide;
 
@@ -98,8 +99,7 @@ public sealed class GuideController : Component
                 {
                     // Only a press made on this page: the click on a pile that made the last draw is not one.
                     if (ESCPanelController.PointerDown(0) && atFrameStart == GuideStage.SelectCard) guideStage = GuideStage.UseCard;
-                    var p = Input.mousePosition + hintOffset;
-                    showImage.transform.position = new Vector3(p.X, p.Y, 0);
+                    showImage.transform.position = new Vector3(Input.mousePosition.X, hintY, 0);
                     showImage.SetActive(true);
                 }
                 break;

@@ -186,14 +186,19 @@ public sealed class GuideTests
         var hand = b.Controller.cardsInHand;
         Assert.False(hint.activeSelf);
 
-        foreach (var card in new[] { hand[0], hand[2] })
+        foreach (var card in new[] { hand[0], hand[1], hand[2] })
         {
-            // The pointer, not the card: the card under the pointer rises out of the hand.
-            var pointer = OnScreen(card);
-            b.Host.MoveTo(pointer);
-            Assert.True(hint.activeSelf);
-            var at = hint.transform.position;
-            Assert.True(Vector2.Distance(pointer + Guide.hintOffset, new Vector2(at.X, at.Y)) < 0.5f, $"the hint is at {at}");
+            // The pointer, not the card: the card under the pointer rises out of the hand, and the hint stays over it
+            // wherever on the card the pointer rests.
+            foreach (var up in new[] { -60f, 0f, 60f })
+            {
+                var pointer = OnScreen(card) + new Vector2(0, up);
+                b.Host.MoveTo(pointer);
+                b.Host.RunSeconds(0.3f);
+                Assert.True(hint.activeSelf);
+                Assert.Equal(pointer.X, hint.transform.position.X, 0.5f);
+                Assert.Empty(ScreenQuads.Overlaps(b.Host.Engine.DrawList, hint.transform, b.Controller.HandCards.transform));
+            }
         }
         b.Host.MoveTo(new Vector2(640, 700));
         Assert.False(hint.activeSelf);
