@@ -31,6 +31,8 @@ public static class MapSceneBuilder
     private static readonly Vector2 RewardFace = new(180, 252);
     private static readonly Vector2 BagFace = new(120, 168);
     private static readonly Vector2 DeckFace = new(80, 112);
+    /// <summary>Design pixels per world unit of the battle's victory plate on the run-complete screen.</summary>
+    private const float RunCompletePlate = 85f;
     private static readonly Vector3 RewardSubtitleAt = new(640, 548, 0);
     private const float SubtitleSize = 17f;
     private static readonly Vector3 SkipAt = new(640, 84, 0);
@@ -439,8 +441,11 @@ public static class MapSceneBuilder
     {
         var panel = Screen(screens, "RunComplete", new Vector2(1160, 660));
         var view = panel.AddComponent<RunCompletePanel>();
-        ScreenParts.Picture(ScreenParts.Node("Plate", panel.transform, new Vector3(640, 606, 0)), "ui/victory", new Vector2(460, 150));
-        ScreenParts.Label(panel.transform, "Title", "Run complete", new Vector3(640, 600, 0), 36, Palette.Bone, 420, bold: true);
+        // The victory plate of a battle, smaller and in its own proportions, its title on the ribbon as the battle's.
+        var plateAt = new Vector3(640, 600, 0);
+        ScreenParts.Picture(ScreenParts.Node("Plate", panel.transform, plateAt), "ui/victory", BattleLayout.EndPanel.PanelSize * RunCompletePlate);
+        ScreenParts.Label(panel.transform, "Title", "Run complete", plateAt + BattleLayout.EndPanel.VictoryTitle.at * RunCompletePlate, 34,
+            Palette.Bone, 420, bold: true);
         view.floorsPassed = Stat(panel.transform, "Floors passed", new Vector3(490, 488, 0));
         view.battlesWon = Stat(panel.transform, "Battles won", new Vector3(790, 488, 0));
         ScreenParts.Label(panel.transform, "DeckTitle", "Your final deck", new Vector3(610, 400, 0), 20, Palette.Bone2, 240);
