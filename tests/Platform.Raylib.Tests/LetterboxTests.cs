@@ -8,17 +8,19 @@ public class LetterboxTests
     private static readonly Vector2 Design = new(1280, 720);
 
     [Theory]
-    [InlineData(1280, 720, 1f, 0, 0)]      // exact fit
-    [InlineData(2560, 1440, 2f, 0, 0)]     // high-DPI framebuffer
-    [InlineData(1000, 800, 0.78125f, 0, 119)] // taller window: bars above and below
-    [InlineData(2000, 720, 1f, 360, 0)]    // wider window: bars left and right
-    public void FitsTheDesignCentredWithBars(int w, int h, float scale, int x, int y)
+    [InlineData(1280, 720, 1f, 0, 0, true)]      // exact fit
+    [InlineData(2560, 1440, 2f, 0, 0, true)]     // high-DPI framebuffer
+    [InlineData(1000, 800, 0.78125f, 0, 119, false)] // taller window: bars above and below
+    [InlineData(2000, 720, 1f, 360, 0, false)]   // wider window: bars left and right
+    [InlineData(1281, 720, 1f, 0, 0, false)]     // one spare column, on the right only
+    public void FitsTheDesignCentredWithBars(int w, int h, float scale, int x, int y, bool fills)
     {
         var lb = Letterbox.Fit(w, h, Design);
         Assert.Equal(scale, lb.scale, 4);
         Assert.Equal(x, lb.x);
         Assert.Equal(y, lb.y);
         Assert.True(lb.x * 2 + lb.width <= w + 1 && lb.y * 2 + lb.height <= h + 1);
+        Assert.Equal(fills, lb.Fills(w, h));
     }
 
     [Fact]

@@ -35,6 +35,9 @@ public readonly struct Letterbox
         return new Letterbox(design, scale, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }
 
+    /// <summary>The design area covers the whole window: there are no bars.</summary>
+    public bool Fills(int windowWidth, int windowHeight) => x == 0 && y == 0 && width == windowWidth && height == windowHeight;
+
     /// <summary>Nothing can be drawn (the window is minimised).</summary>
     public bool IsEmpty => width == 0 || height == 0;
 

@@ -137,8 +137,15 @@ public sealed class RaylibRenderer : IDisposable
         var renderWidth = RL.GetRenderWidth();
         var renderHeight = RL.GetRenderHeight();
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
+        // GL state that stays as it was costs the driver nothing at the draw, while a toggle makes it validate
+        // again: the scissor is switched on only when there are bars, and the blend mode is left premultiplied
+        // between frames (nothing else draws; the bars are opaque, the same under either mode).
+        var bars = !lb.Fills(renderWidth, renderHeight);
+        if (bars)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(lb.x, renderHeight - lb.y - lb.height, lb.width, lb.height);
+        }
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         _batch ??= new QuadBatch();
         _batch.Begin(renderWidth, renderHeight);
@@ -153,7 +160,7 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         _batch.Flush();
-        RL.EndBlendMode();
+        if (!bars) return;
         Rlgl.DisableScissorTest();
         PaintBars(in lb, renderWidth, renderHeight);
     }
@@ -163,7 +170,6 @@ public sealed class RaylibRenderer : IDisposable
     {
         var right = lb.x + lb.width;
         var bottom = lb.y + lb.height;
-        if (lb.x <= 0 && lb.y <= 0 && right >= renderWidth && bottom >= renderHeight) return;
         var sx = (float)RL.GetScreenWidth() / renderWidth;
         var sy = (float)RL.GetScreenHeight() / renderHeight;
         var black = Raylib_cs.Color.Black;
