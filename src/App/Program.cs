@@ -29,7 +29,8 @@ public static class Program
             options = AppOptions.Parse(args, Environment.GetEnvironmentVariable);
             if (!options.help)
             {
-                options.CheckLevel(LevelScriptLoader.Names(game.contentRoot));
+                // The levels folder is listed only when a level is asked for: a plain start does not wait for it.
+                if (options.battleLevel is not null) options.CheckLevel(LevelScriptLoader.Names(game.contentRoot));
                 if (!options.checkContent) options.PrepareDataDirectory();
             }
         }
