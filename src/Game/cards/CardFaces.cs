@@ -122,7 +122,8 @@ public sealed class CardFaces : Component
         Ink(bigTitle, bigNote, bigStats, face);
 
         other.sprite = black ? data.spriteShowCard_W : data.spriteShowCard_B;
-        otherHeader.text = black ? "Turns white when it dies" : "Turns black when it dies";
+        otherHeader.text = !data.comesBack ? (black ? "Its white face" : "Its black face")
+            : black ? "Turns white when it dies" : "Turns black when it dies";
         otherTitle.text = data.title;
         otherNote.text = black ? data.WNote : data.BNote;
         otherStats.text = black

@@ -178,6 +178,10 @@ public partial class Cards
         gameObject.SetActive(false);
     }
 
+    /// <summary>Whether a card of this kind comes back, turned over, after it dies; a kind that dies with
+    /// <see cref="DieForGood"/> says no, so the enlarged card does not promise its other face.</summary>
+    public virtual bool comesBack => true;
+
     /// <summary>The death of a card that leaves the battle for good: as <see cref="Die"/>, but the card is deleted.</summary>
     protected void DieForGood(int damage)
     {

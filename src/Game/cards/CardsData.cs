@@ -29,4 +29,8 @@ public sealed class CardsData
 
     /// <summary>The name a player reads (preview, reward row, bag).</summary>
     public string title = "";
+
+    /// <summary>Whether a card of this kind comes back, turned over, after it dies: its kind's, set with its template.
+    /// Not a field of the record.</summary>
+    public bool comesBack { get; set; } = true;
 }

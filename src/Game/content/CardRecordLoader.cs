@@ -302,6 +302,7 @@ public static class CardRecordLoader
         face.size = BattleLayout.CardSize;
         var card = (Cards)s_addComponent.MakeGenericMethod(kind).Invoke(go, null)!;
         card.cardsData = data;
+        data.comesBack = card.comesBack;
         card.bwEnum = colour;
         go.AddComponent<PickGroup>();
         go.AddComponent<AnimationPlayer>().clips.AddRange(AttackClips.All);

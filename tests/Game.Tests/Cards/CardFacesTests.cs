@@ -37,4 +37,28 @@ public class CardFacesTests
             Assert.Equal(other, faces.otherStats.text);
         }
     }
+
+    /// <summary>The panel beside the enlarged card says the card turns over when it dies, except for the kinds that
+    /// leave the battle for good (the Night Moth and the Lotus's leaves, on both sides): theirs only names the face.</summary>
+    [Fact]
+    public void OnlyACardThatComesBackIsSaidToTurnOverWhenItDies()
+    {
+        var problems = new List<ContentProblem>();
+        using var host = new HeadlessHost();
+        var content = GameContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), host.Engine.Resources, problems);
+        var faces = CardFacesBuilder.Build(new GameObject("Root").transform, "Faces", Vector3.Zero);
+        var gone = new List<string>();
+        foreach (var template in content.templates.Values)
+        {
+            var forGood = template is Obverse.Game.Cards.Kinds.Card_Ye or Obverse.Game.Enemy.Kinds.CardEnemy_Ye;
+            if (forGood) gone.Add(template.cardsData.title);
+            foreach (var face in new[] { BWEnum.black, BWEnum.white })
+            {
+                faces.Show(template.cardsData, face);
+                var other = face == BWEnum.black ? "white" : "black";
+                Assert.Equal(forGood ? $"Its {other} face" : $"Turns {other} when it dies", faces.otherHeader.text);
+            }
+        }
+        Assert.NotEmpty(gone);
+    }
 }

@@ -5,6 +5,8 @@ using Obverse.Game.Cards;
 /// <summary>Leaves the battle for good when it dies, instead of queueing again at its field.</summary>
 public sealed class CardEnemy_Ye : EnemyCards
 {
+    public override bool comesBack => false;
+
     public override void TakeDamage(int damage, Cards? attackCard)
     {
         healthPoints -= damage;
