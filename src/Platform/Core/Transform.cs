@@ -15,10 +15,48 @@ public sealed class Transform
     /// <summary>The draw list's last placement of this object (it keeps it while nothing it comes from changes).</summary>
     internal DrawList.Placed placed;
 
+    private Vector3 _localPosition = Vector3.Zero;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Goes up whenever the local position, rotation or scale changes to the bit: what was reckoned from them
+    /// under the same number still holds, so a check reads one number instead of comparing all three.</summary>
+    internal int poseVersion;
+
     public GameObject gameObject { get; }
-    public Vector3 localPosition = Vector3.Zero;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (Bits.Same(_localPosition, value)) return;
+            _localPosition = value;
+            poseVersion++;
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (Bits.Same(_localRotation, value)) return;
+            _localRotation = value;
+            poseVersion++;
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (Bits.Same(_localScale, value)) return;
+            _localScale = value;
+            poseVersion++;
+        }
+    }
 
     internal Transform(GameObject owner) => gameObject = owner;
 

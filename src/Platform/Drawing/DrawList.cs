@@ -142,8 +142,9 @@ public sealed class DrawList
     }
 
     /// <summary>Where the list last placed an object, and from what. Most objects stand still from one frame to the
-    /// next: while the parent's placement and the object's own position, rotation and scale are the same to the bit,
-    /// the placement reckoned from them is too, and is kept instead of reckoned again.</summary>
+    /// next: while the parent's placement and the object's own position, rotation and scale are the same to the bit
+    /// (its pose version has not moved), the placement reckoned from them is too, and is kept instead of reckoned
+    /// again.</summary>
     internal struct Placed
     {
         internal Placement placement;
@@ -152,9 +153,7 @@ public sealed class DrawList
         internal int version;
         internal Transform? parent;
         internal int parentVersion;
-        internal Vector3 position;
-        internal Quaternion rotation;
-        internal Vector3 scale;
+        internal int poseVersion;
     }
 
     /// <summary>A root's or a layer's placement, reckoned from its transform. It was not reckoned under a parent's,
@@ -171,14 +170,11 @@ public sealed class DrawList
     {
         ref var p = ref t.placed;
         ref readonly var up = ref parent.placed;
-        if (p.valid && ReferenceEquals(p.parent, parent) && p.parentVersion == up.version
-            && Bits.Same(p.position, t.localPosition) && Bits.Same(p.rotation, t.localRotation) && Bits.Same(p.scale, t.localScale))
+        if (p.valid && ReferenceEquals(p.parent, parent) && p.parentVersion == up.version && p.poseVersion == t.poseVersion)
             return;
         p.parent = parent;
         p.parentVersion = up.version;
-        p.position = t.localPosition;
-        p.rotation = t.localRotation;
-        p.scale = t.localScale;
+        p.poseVersion = t.poseVersion;
         Keep(ref p, up.placement.Child(t));
     }
 

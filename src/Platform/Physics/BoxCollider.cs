@@ -9,8 +9,8 @@ public sealed class BoxCollider : Component
     public Vector3 size = new(1, 1, 0.1f);
 
     /// <summary>The world matrix and its inverse as last worked out, and the transforms from this one up to the root
-    /// with the local position, rotation and scale each had then: while all are the same to the bit, so are the
-    /// matrices, and a ray is tested without working them out again.</summary>
+    /// with the pose version each had then: while no local position, rotation or scale among them has changed, the
+    /// matrices stand, and a ray is tested without working them out again.</summary>
     private Matrix4x4 _world, _inverse;
     private bool _invertible;
     private LocalPose[] _chain = [];
@@ -72,12 +72,9 @@ public sealed class BoxCollider : Component
     private readonly struct LocalPose(Transform t)
     {
         private readonly Transform _transform = t;
-        private readonly Vector3 _position = t.localPosition;
-        private readonly Quaternion _rotation = t.localRotation;
-        private readonly Vector3 _scale = t.localScale;
+        private readonly int _version = t.poseVersion;
 
-        public bool Matches(Transform t) => ReferenceEquals(_transform, t)
-            && Bits.Same(_position, t.localPosition) && Bits.Same(_rotation, t.localRotation) && Bits.Same(_scale, t.localScale);
+        public bool Matches(Transform t) => ReferenceEquals(_transform, t) && _version == t.poseVersion;
     }
 
     private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
