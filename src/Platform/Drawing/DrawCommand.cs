@@ -19,10 +19,13 @@ public struct DrawCommand
     public TextAlign align;
     public bool wrap;
     public bool bold;
-    public bool pickable;
 
     /// <summary>Whether a screen point lies inside the (turned) rectangle.</summary>
-    public readonly bool Contains(Vector2 point)
+    public readonly bool Contains(Vector2 point) => Covers(center, size, rotation, point);
+
+    /// <summary>Whether a screen point lies inside a rectangle of this centre and size, turned counter-clockwise by
+    /// <paramref name="rotation"/> degrees.</summary>
+    internal static bool Covers(Vector2 center, Vector2 size, float rotation, Vector2 point)
     {
         var d = point - center;
         if (rotation != 0)

@@ -12,6 +12,10 @@ namespace Obverse.Platform;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
+    // Where each pickable command lies, kept apart from the commands: a pick, early in the next frame when the list
+    // is no longer in the caches, reads these few numbers instead of every command.
+    private PickArea[] _pickAreas = new PickArea[64];
+    private int _pickCount;
     // The switched-on layers by sorting order, sorted into reused storage each frame.
     private Canvas[] _layers = new Canvas[16];
     private int _layerCount;
@@ -63,6 +67,7 @@ public sealed class DrawList
     private void Build(Engine engine)
     {
         _count = 0;
+        _pickCount = 0;
         _camera = null;
         var main = Camera.main;
         _clearColour = main?.backgroundColor ?? Color.black;
@@ -237,7 +242,11 @@ public sealed class DrawList
         c.size = new Vector2(g.size.X * scale.X, g.size.Y * scale.Y) * ppu;
         c.rotation = at.degrees;
         c.color = g.color;
-        c.pickable = pickable && g.raycastTarget;
+        if (pickable && g.raycastTarget)
+        {
+            if (_pickCount == _pickAreas.Length) Array.Resize(ref _pickAreas, _pickAreas.Length * 2);
+            _pickAreas[_pickCount++] = new PickArea(_count - 1, c.center, c.size, c.rotation);
+        }
         c.sprite = null;
         c.text = null;
         switch (g)
@@ -259,14 +268,17 @@ public sealed class DrawList
     public GameObject? Pick(Vector2 point)
     {
         Refresh();
-        for (var i = _count - 1; i >= 0; i--)
+        for (var i = _pickCount - 1; i >= 0; i--)
         {
-            ref var c = ref _commands[i];
-            // The command's own numbers first: only one under the point sends the walk out to its graphic.
-            if (!c.pickable || !c.Contains(point)) continue;
-            if (c.graphic is SpriteRenderer || !c.graphic.IsAlive || !c.graphic.isActiveAndEnabled) continue;
-            return c.graphic.gameObject;
+            ref readonly var a = ref _pickAreas[i];
+            // The area's own numbers first: only one under the point sends the walk out to its graphic.
+            if (!DrawCommand.Covers(a.center, a.size, a.rotation, point)) continue;
+            var g = _commands[a.command].graphic;
+            if (g is SpriteRenderer || !g.IsAlive || !g.isActiveAndEnabled) continue;
+            return g.gameObject;
         }
         return null;
     }
+
+    private readonly record struct PickArea(int command, Vector2 center, Vector2 size, float rotation);
 }
