@@ -93,6 +93,7 @@ internal sealed class SpriteStore : IDisposable
         LetGoOfMade();
         var counting = _frame++;
         int fresh = 0, elsewhere = 0;
+        var unplaced = false;
         var open = _atlas.OpenTexture;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -102,9 +103,11 @@ internal sealed class SpriteStore : IDisposable
             if (e.stamp == counting) continue;
             e.stamp = counting;
             var pixels = _atlas.Footprint(e.width, e.height);
-            if (!IsPlaced(e)) fresh += pixels;
+            if (!IsPlaced(e)) { fresh += pixels; unplaced = true; }
             else if (e.region.texture != open) elsewhere += pixels;
         }
+        // Every picture of the frame is placed (as in steady state): there is nothing to make or move.
+        if (!unplaced) return;
         var gathered = false;
         if (fresh > 0 && !_atlas.HasRoom(fresh))
         {
