@@ -32,14 +32,15 @@ public sealed unsafe partial class TextureDeviceTests : IDisposable
                 // This machine's GL (4.5) clears in place, so both ways are run here.
                 Assert.Equal(clearInPlace, device.ClearsInPlace);
                 Assert.Equal(0, OpaqueTexels(texture));
-                var levels = MipChain.Levels(Width, Height);
-                for (int level = 0, w = Width, h = Height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                var texels = 0;
+                foreach (var (level, w, h) in Levels())
                 {
                     var white = new byte[w * h * 4];
                     Array.Fill(white, (byte)255);
                     device.Upload(texture, level, 0, 0, w, h, white);
+                    texels += w * h;
                 }
-                Assert.Equal(TexelsOfChain(), OpaqueTexels(texture));
+                Assert.Equal(texels, OpaqueTexels(texture));
                 device.ClearToTransparent(texture, Width, Height);
                 Assert.Equal(0, OpaqueTexels(texture));
             }
@@ -48,12 +49,11 @@ public sealed unsafe partial class TextureDeviceTests : IDisposable
         finally { RL.CloseWindow(); }
     }
 
-    private static int TexelsOfChain()
+    /// <summary>Each level of the texture with its size as GL has it: halved, rounded down, at least 1.</summary>
+    private static IEnumerable<(int level, int width, int height)> Levels()
     {
-        var texels = 0;
         for (int level = 0, w = Width, h = Height; level < MipChain.Levels(Width, Height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            texels += w * h;
-        return texels;
+            yield return (level, w, h);
     }
 
     /// <summary>Texels of any level, read back from GL, with a channel other than zero.</summary>
@@ -61,7 +61,7 @@ public sealed unsafe partial class TextureDeviceTests : IDisposable
     {
         var count = 0;
         GlBindTexture(Texture2D, texture);
-        for (int level = 0, w = Width, h = Height; level < MipChain.Levels(Width, Height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        foreach (var (level, w, h) in Levels())
         {
             var pixels = new uint[w * h];
             fixed (uint* p = pixels) GlGetTexImage(Texture2D, level, 0x1908, 0x1401, p);
