@@ -17,6 +17,8 @@ public sealed class TurnBanner : Component
     public Text endTurnLabel = null!;
     /// <summary>The enlarged card: the hint gives way to it while it shows.</summary>
     public CardFaces preview = null!;
+    /// <summary>The first battle's guide, while there is one: the hint gives way to a page whose frame runs through it.</summary>
+    public GuideController? guide;
 
     private static readonly string[] s_yourTurn = Titles("Your turn ");
     private const string EnemyTurn = "Enemy turn";
@@ -66,7 +68,9 @@ public sealed class TurnBanner : Component
         // The hint speaks of the hand, so it shows only while the hand does. While the enlarged card shows, the
         // player reads the card: the hint runs through the middle of the screen, where neither half leaves it room
         // beside the card, and comes back whole once the pointer leaves the card.
-        hint.enabled = controller.HandCards.activeInHierarchy && !preview.shown;
+        // A guide page that frames the hand or the fields says what to do itself, and its frame would strike the hint
+        // through.
+        hint.enabled = controller.HandCards.activeInHierarchy && !preview.shown && !(guide is not null && guide.coversHint);
         var live = stage == GameStage.UseCards;
         endTurnButton.color = endTurnButton.color.WithAlpha(live ? 1f : 0.45f);
         endTurnLabel.color = endTurnLabel.color.WithAlpha(live ? 1f : 0.45f);

@@ -44,17 +44,20 @@ public static class GuideBuilder
         var guide = root.AddComponent<GuideController>();
         guide.handAboveGuide = HandAboveGuide;
         guide.GuideStates = new GameObject[pages.Count];
+        guide.framesHintRow = new bool[pages.Count];
         var steps = 0;
         foreach (var page in pages) steps += page.texts.Count;
         var step = 0;
         for (var k = 0; k < pages.Count; k++)
         {
             guide.GuideStates[k] = Page(root.transform, guide, controller, k, pages[k], Counts(step, steps, pages[k].texts.Count));
+            guide.framesHintRow[k] = pages[k].point.Contains("hand") || pages[k].point.Contains("playerFields");
             step += pages[k].texts.Count;
         }
         guide.showImage = Hint(root.transform);
         guide.hintY = HintY;
         ScreenParts.KeepReadable(root);
+        GameObject.FindComponent<TurnBanner>()!.guide = guide;
         root.SetActive(true);
     }
 

@@ -22,10 +22,17 @@ public sealed class GuideController : Component
     public float hintY;
     /// <summary>The hand's sorting order while it is drawn above the pages.</summary>
     public int handAboveGuide;
+    /// <summary>For each page, whether its frame runs along the battle's hint over the hand: a frame round the hand
+    /// or round the player's fields has a side in the hint's row.</summary>
+    public bool[] framesHintRow = [];
+
+    /// <summary>Whether the page on screen frames the hint's row, so the hint gives way to the page.</summary>
+    public bool coversHint => _shownPage >= 0 && _shownPage < framesHintRow.Length && framesHintRow[_shownPage];
 
     private Canvas? _handLayer;
     private int _handOrder;
     private bool _cardPlayed;
+    private int _shownPage = -1;
 
     /// <summary>Whether the page of a stage waits for an action of the player rather than for its button.</summary>
     public static bool WaitsForPlayer(GuideStage stage) =>
@@ -134,6 +141,7 @@ public sealed class GuideController : Component
     /// <summary>Shows the page of the stage and hides every other (none for -1).</summary>
     private void ShowOnly(int page)
     {
+        _shownPage = page;
         for (var k = 0; k < GuideStates.Length; k++) GuideStates[k].SetActive(k == page);
     }
 }

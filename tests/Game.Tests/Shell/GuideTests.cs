@@ -241,6 +241,32 @@ public sealed class GuideTests
         Assert.True(met > 0, "the enlarged card never met the page");
     }
 
+    /// <summary>No frame or arrow of a guide page runs through the battle's hint over the hand: the frames round the
+    /// hand and round the player's fields have a side in the hint's row, so the hint gives way to those pages; beside
+    /// the other pages it shows.</summary>
+    [Fact]
+    public void NoGuidePageRunsThroughTheBattlesHint()
+    {
+        using var b = BattleFixture.Start(Deck, OneGrunt);
+        DrawAsFastAsPossible(b, BWEnum.black, BWEnum.white, BWEnum.black);
+        b.Host.MoveTo(new Vector2(640, 700));
+        var hint = GameObject.FindComponent<TurnBanner>()!.hint.transform;
+        var struck = new List<string>();
+        var shownBeside = new List<string>();
+        for (var stage = GuideStage.StartGame; stage <= GuideStage.Health; stage++)
+        {
+            Guide.guideStage = stage;
+            b.Host.RunSeconds(0.5f);
+            var page = Shown();
+            if (page.Length == 0) continue;
+            struck.AddRange(ScreenQuads.Overlaps(b.Host.Engine.DrawList, hint, Page(int.Parse(page, System.Globalization.CultureInfo.InvariantCulture)).transform,
+                c => c.graphic.gameObject.name.StartsWith("Frame", StringComparison.Ordinal) || c.graphic.gameObject.name == "Arrow"));
+            if (ScreenQuads.Of(b.Host.Engine.DrawList, hint).Count > 0) shownBeside.Add(page);
+        }
+        Assert.Empty(struck);
+        Assert.Contains("1", shownBeside);
+    }
+
     [Fact]
     public void ACardPlayedBeforeItsPagesCameUpLetsThosePagesPass()
     {
