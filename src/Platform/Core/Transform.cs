@@ -28,12 +28,7 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set
-        {
-            if (Bits.Same(_localPosition, value)) return;
-            _localPosition = value;
-            poseVersion++;
-        }
+        set => Set(ref _localPosition, value);
     }
 
     public Quaternion localRotation
@@ -50,12 +45,14 @@ public sealed class Transform
     public Vector3 localScale
     {
         get => _localScale;
-        set
-        {
-            if (Bits.Same(_localScale, value)) return;
-            _localScale = value;
-            poseVersion++;
-        }
+        set => Set(ref _localScale, value);
+    }
+
+    private void Set(ref Vector3 field, Vector3 value)
+    {
+        if (Bits.Same(field, value)) return;
+        field = value;
+        poseVersion++;
     }
 
     internal Transform(GameObject owner) => gameObject = owner;
