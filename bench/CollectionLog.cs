@@ -33,7 +33,6 @@ public sealed class CollectionLog : EventListener
         public double Ms => (restartEnd - suspendBegin).TotalMilliseconds;
         public double SuspendMs => (suspendEnd - suspendBegin).TotalMilliseconds;
         public double WorkMs => workEnd > workBegin ? (workEnd - workBegin).TotalMilliseconds : 0;
-        public bool Induced => reason is 1 or 7 or 10;
     }
 
     private readonly object _gate = new();

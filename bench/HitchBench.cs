@@ -102,7 +102,7 @@ public static class HitchBench
             Console.WriteLine($"  after the scenes' first frames, {atlasWork} frame(s) placed pictures or glyphs in the atlas or made a page; {withAtlasWork} of the hitches fell on one of them");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {allocated / 1e6:F1} MB allocated on all threads over the {frames} frames; peak working set {PeakWorkingSet()}"));
-            if (collections is not null) Collections(collections, record, firsts, "  ");
+            if (collections is not null) Collections(collections, record, firsts, hitches, "  ");
             foreach (var i in hitches.GetRange(0, Math.Min(5, hitches.Count)))
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -150,21 +150,43 @@ public static class HitchBench
     }
 
     /// <summary>Each stop of the threads since the log began, with the frame it fell in.</summary>
-    private static void Collections(CollectionLog log, Record record, List<int> firsts, string indent)
+    private static void Collections(CollectionLog log, Record record, List<int> firsts, List<int> hitches, string indent)
     {
         var pauses = log.Pauses();
         double sum = 0, longest = 0;
         var counted = 0;
+        var stopped = new HashSet<int>();
         foreach (var p in pauses)
         {
             var frame = record.FrameAt(p.suspendBegin);
-            if (frame < 0 || firsts.Contains(frame) || p.Induced) continue;
+            if (frame < 0 || firsts.Contains(frame)) continue;
             counted++;
             sum += p.Ms;
             longest = Math.Max(longest, p.Ms);
+            stopped.Add(frame);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{indent}{pauses.Count} stops of the threads for the collector, {counted} of them not asked for and after the scenes' first frames: {sum:F1} ms in all, the longest {longest:F1} ms"));
+            $"{indent}{pauses.Count} stops of the threads for the collector, {counted} of them after the scenes' first frames: {sum:F1} ms in all, the longest {longest:F1} ms"));
+        if (stopped.Count > 0)
+        {
+            // What a stop cost the frames it fell in, against the frames without one.
+            double withStop = 0, without = 0;
+            int hitched = 0, others = 0;
+            for (var i = 1; i < record.times.Count; i++)
+            {
+                if (firsts.Contains(i)) continue;
+                if (stopped.Contains(i)) withStop += record.times[i];
+                else
+                {
+                    without += record.times[i];
+                    others++;
+                }
+            }
+            foreach (var i in hitches)
+                if (stopped.Contains(i)) hitched++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{indent}{stopped.Count} frame(s) held a stop, {hitched} of them hitches; {withStop / stopped.Count:F2} ms a frame on the mean, against {without / Math.Max(1, others):F2} ms for the others"));
+        }
         foreach (var p in pauses)
         {
             var frame = record.FrameAt(p.suspendBegin);
