@@ -17,6 +17,7 @@ public sealed class RaylibHost : IDisposable
     private const float FirstStep = 1f / 60f;
 
     private readonly RaylibHostSettings _settings;
+    private readonly SwapCollector _collector = new();
     private bool _disposed;
     private bool _firstFrameStepped;
 
@@ -242,6 +243,7 @@ public sealed class RaylibHost : IDisposable
         var last = _settings.frameLimit > 0 && FramesRun >= _settings.frameLimit;
         if (last && _settings.screenshotPath is { } path) Capture(path);
         var submitted = Stopwatch.GetTimestamp();
+        _collector.BeforeSwap();
         RL.EndDrawing();
         LastFrame = new FramePhases(start, stepped, listed, submitted, Stopwatch.GetTimestamp());
 
@@ -307,6 +309,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _collector.Dispose();
         Close(Renderer, Input, Audio);
     }
 

@@ -1,0 +1,67 @@
+namespace Obverse.Platform.Raylib;
+
+/// <summary>
+/// Collects gen 0 while the frame thread waits in the buffer swap, where the frame thread runs no managed code and so
+/// a collection does not stop it. Left to the runtime, the garbage of loading (parsing one SVG leaves about half a
+/// megabyte) fills gen 0 at whatever moment a picture worker allocates, and that worker collects then, with the frame
+/// thread stopped in the middle of its step. A collection is asked for, on a thread of its own at normal priority, once
+/// <see cref="Threshold"/> bytes have been allocated since the last collection of any kind. In steady state nothing is
+/// allocated, so this only reads two counters a frame.
+/// </summary>
+internal sealed class SwapCollector : IDisposable
+{
+    /// <summary>Below the runtime's own gen-0 budget (it follows the processor's cache, a few to tens of megabytes),
+    /// so that gen 0 is collected here before an allocation elsewhere fills it.</summary>
+    public const long Threshold = 4L << 20;
+
+    private readonly AutoResetEvent _wake = new(false);
+    private Thread? _thread;
+    private long _baseline;
+    private int _collections = -1;
+    private volatile bool _collecting;
+    private volatile bool _stopping;
+
+    /// <summary>Call from the frame thread right before the swap: starts a collection when enough garbage has piled
+    /// up and none is running.</summary>
+    public void BeforeSwap()
+    {
+        if (_collecting || _stopping) return;
+        var allocated = GC.GetTotalAllocatedBytes(precise: false);
+        var collections = GC.CollectionCount(0);
+        if (collections != _collections)
+        {
+            _collections = collections;
+            _baseline = allocated;
+            return;
+        }
+        if (allocated - _baseline < Threshold) return;
+        _collecting = true;
+        if (_thread is null)
+        {
+            _thread = new Thread(Work) { IsBackground = true, Name = "swap collector" };
+            _thread.Start();
+        }
+        _wake.Set();
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            _wake.WaitOne();
+            if (_stopping) break;
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            _collecting = false;
+        }
+        _wake.Dispose();
+    }
+
+    /// <summary>Stops the collector's thread without waiting for it.</summary>
+    public void Dispose()
+    {
+        if (_stopping) return;
+        _stopping = true;
+        if (_thread is null) _wake.Dispose();
+        else _wake.Set();
+    }
+}
