@@ -41,6 +41,9 @@ const string usage = """
                                          Release build: dotnet build src/App -c Release)
       art [--rounds R]                   every picture of the game at the design size, rasterised into an empty art
                                          cache and then read from the filled one, on the art workers (no window)
+      collector [--rounds R]             the frame thread's delays while the art workers rasterise every picture
+                                         into an empty cache, frames of 1 ms work and a 10 ms native wait (the
+                                         swap), with the swap collector, without it and with no workers (no window)
       frame                              BenchmarkDotNet: one headless engine frame, time and allocations
     """;
 
@@ -109,6 +112,8 @@ switch (args[0])
         return StartBench.Run(Option("--rounds", 5));
     case "art":
         return ArtBench.Run(new GameOptions().contentRoot, Option("--rounds", 5));
+    case "collector":
+        return CollectorBench.Run(new GameOptions().contentRoot, Option("--rounds", 5));
     case "hello":
         return StartBench.Hello();
     case "frame":

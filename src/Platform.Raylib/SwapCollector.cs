@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Obverse.Platform.Raylib;
 
 /// <summary>
@@ -5,15 +7,16 @@ namespace Obverse.Platform.Raylib;
 /// a collection does not stop it. Left to the runtime, the garbage of loading (parsing one SVG leaves about half a
 /// megabyte) fills gen 0 at whatever moment a picture worker allocates, and that worker collects then, with the frame
 /// thread stopped in the middle of its step. A collection is asked for, on a thread of its own at normal priority, once
-/// <see cref="Threshold"/> bytes have been allocated since the last collection of any kind. In steady state nothing is
-/// allocated, so this only reads two counters a frame.
+/// three quarters of the runtime's gen-0 budget have been allocated since the last collection of any kind: nearly as
+/// seldom as the runtime would collect, but before it does. In steady state nothing is allocated, so this only reads
+/// two counters a frame.
 /// </summary>
 internal sealed class SwapCollector : IDisposable
 {
-    /// <summary>Below the runtime's own gen-0 budget (it follows the processor's cache, a few to tens of megabytes),
-    /// so that gen 0 is collected here before an allocation elsewhere fills it.</summary>
-    public const long Threshold = 4L << 20;
+    /// <summary>The workstation collector's usual largest gen-0 budget, for a runtime that does not tell its own.</summary>
+    private const long UsualBudget = 6L << 20;
 
+    private readonly long _threshold = Budget() / 4 * 3;
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _thread;
     private long _baseline;
@@ -34,7 +37,7 @@ internal sealed class SwapCollector : IDisposable
             _baseline = allocated;
             return;
         }
-        if (allocated - _baseline < Threshold) return;
+        if (allocated - _baseline < _threshold) return;
         _collecting = true;
         if (_thread is null)
         {
@@ -43,6 +46,12 @@ internal sealed class SwapCollector : IDisposable
         }
         _wake.Set();
     }
+
+    /// <summary>The largest gen-0 budget the runtime works with here; it follows the processor's cache.</summary>
+    private static long Budget() =>
+        GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out var value) && Convert.ToInt64(value, CultureInfo.InvariantCulture) is var budget and > 0
+            ? budget
+            : UsualBudget;
 
     private void Work()
     {
