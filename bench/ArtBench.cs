@@ -12,7 +12,8 @@ namespace Obverse.Bench;
 /// </summary>
 public static class ArtBench
 {
-    public static int Run(string contentRoot, int rounds)
+    /// <summary>Every picture of the game's content at the design size: its art file, width and height.</summary>
+    public static HashSet<(string art, int width, int height)> Pictures(string contentRoot)
     {
         var resources = new ResourceCatalog();
         GameContent.Load(contentRoot, resources, new List<ContentProblem>());
@@ -20,6 +21,12 @@ public static class ArtBench
         foreach (var path in resources.Paths)
             if (resources.Load<Sprite>(path) is { } s)
                 pictures.Add((s.artPath, s.width, s.height));
+        return pictures;
+    }
+
+    public static int Run(string contentRoot, int rounds)
+    {
+        var pictures = Pictures(contentRoot);
         var workers = Math.Clamp(Environment.ProcessorCount - 2, 1, 6);
         var cold = new List<double>();
         var warm = new List<double>();

@@ -2,8 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using Obverse.Game.Content;
-using Obverse.Platform;
 using Obverse.Platform.Raylib;
 
 namespace Obverse.Bench;
@@ -28,12 +26,7 @@ public static partial class CollectorBench
 
     public static int Run(string contentRoot, int rounds)
     {
-        var resources = new ResourceCatalog();
-        GameContent.Load(contentRoot, resources, new List<ContentProblem>());
-        var pictures = new HashSet<(string, int, int)>();
-        foreach (var path in resources.Paths)
-            if (resources.Load<Sprite>(path) is { } s)
-                pictures.Add((s.artPath, s.width, s.height));
+        var pictures = ArtBench.Pictures(contentRoot);
         var kinds = new[] { "with the swap collector", "without it", "no workers" };
         var outcomes = new List<Outcome>[kinds.Length];
         for (var k = 0; k < kinds.Length; k++) outcomes[k] = new List<Outcome>();
