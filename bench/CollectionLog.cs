@@ -110,7 +110,7 @@ public sealed class CollectionLog : EventListener
     private static string Reason(int reason) => reason >= 0 && reason < s_reasons.Length ? s_reasons[reason] : "reason " + reason;
 
     /// <summary>The thread's name while it lives; the frame thread is the process's first.</summary>
-    private static string ThreadName(long id)
+    public static string ThreadName(long id)
     {
         if (id == Environment.ProcessId) return "the frame thread";
         try { return "\"" + File.ReadAllText($"/proc/self/task/{id}/comm").TrimEnd() + "\""; }

@@ -22,7 +22,7 @@ public static partial class CollectorBench
     [LibraryImport("libc", EntryPoint = "usleep")]
     private static partial int Sleep(uint microseconds);
 
-    private readonly record struct Outcome(int frames, int collections, double delayMs, int delayed, double worstMs);
+    private readonly record struct Outcome(int frames, int collections, int byCollector, double delayMs, int delayed, double worstMs);
 
     public static int Run(string contentRoot, int rounds)
     {
@@ -38,7 +38,7 @@ public static partial class CollectorBench
         {
             var o = outcomes[k];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {kinds[k],-24} {Median(o, x => x.frames),5:F0} frames, {Median(o, x => x.collections),3:F0} gen-0 collections; delays {Median(o, x => x.delayMs / x.frames),5:F2} ms a frame on the mean, " +
+                $"  {kinds[k],-24} {Median(o, x => x.frames),5:F0} frames, {Median(o, x => x.collections),3:F0} gen-0 collections ({Median(o, x => x.byCollector),3:F0} by the swap collector); delays {Median(o, x => x.delayMs / x.frames),5:F2} ms a frame on the mean, " +
                 $"{Median(o, x => x.delayed),3:F0} frames over 3 ms, the worst {Median(o, x => x.worstMs),5:F1} ms"));
         }
         return 0;
@@ -60,6 +60,7 @@ public static partial class CollectorBench
                 Interlocked.Decrement(ref working);
             }) { IsBackground = true, Name = "svg raster " + i }.Start();
         using var collector = new SwapCollector();
+        using var log = new CollectionLog();
         var collections = GC.CollectionCount(0);
         int frames = 0, delayed = 0;
         double delay = 0, worst = 0;
@@ -75,7 +76,13 @@ public static partial class CollectorBench
             worst = Math.Max(worst, late);
             if (late > 3) delayed++;
         }
-        return new Outcome(frames, GC.CollectionCount(0) - collections, delay, delayed, worst);
+        collections = GC.CollectionCount(0) - collections;
+        // The runtime's events come a little later, on their own thread.
+        Thread.Sleep(200);
+        var byCollector = 0;
+        foreach (var p in log.Pauses())
+            if (p.generation >= 0 && CollectionLog.ThreadName(p.thread) == "\"swap collector\"") byCollector++;
+        return new Outcome(frames, collections, byCollector, delay, delayed, worst);
     }
 
     private static double Median(List<Outcome> outcomes, Func<Outcome, double> value)

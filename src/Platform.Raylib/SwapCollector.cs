@@ -6,20 +6,21 @@ namespace Obverse.Platform.Raylib;
 /// Collects gen 0 while the frame thread waits in the buffer swap, where the frame thread runs no managed code and so
 /// a collection does not stop it. Left to the runtime, the garbage of loading (parsing one SVG leaves about half a
 /// megabyte) fills gen 0 at whatever moment a picture worker allocates, and that worker collects then, with the frame
-/// thread stopped in the middle of its step. A collection is asked for, on a thread of its own at normal priority, once
-/// three quarters of the runtime's gen-0 budget have been allocated since the last collection of any kind: nearly as
-/// seldom as the runtime would collect, but before it does. In steady state nothing is allocated, so this only reads
-/// two counters a frame.
+/// thread stopped in the middle of its step. A collection is asked for, on a thread of its own at normal priority, when
+/// what has been allocated since the last collection of any kind, and twice what the last frame allocated on top, would
+/// fill seven eighths of the runtime's gen-0 budget: nearly as seldom as the runtime would collect, but before the next
+/// frame's allocations make it collect. In steady state nothing is allocated, so this only reads two counters a frame.
 /// </summary>
 internal sealed class SwapCollector : IDisposable
 {
     /// <summary>The workstation collector's usual largest gen-0 budget, for a runtime that does not tell its own.</summary>
     private const long UsualBudget = 6L << 20;
 
-    private readonly long _threshold = Budget() / 4 * 3;
+    private readonly long _threshold = Budget() / 8 * 7;
     private readonly AutoResetEvent _wake = new(false);
     private Thread? _thread;
     private long _baseline;
+    private long _previous;
     private int _collections = -1;
     private volatile bool _collecting;
     private volatile bool _stopping;
@@ -28,8 +29,10 @@ internal sealed class SwapCollector : IDisposable
     /// up and none is running.</summary>
     public void BeforeSwap()
     {
-        if (_collecting || _stopping) return;
         var allocated = GC.GetTotalAllocatedBytes(precise: false);
+        var lastFrame = allocated - _previous;
+        _previous = allocated;
+        if (_collecting || _stopping) return;
         var collections = GC.CollectionCount(0);
         if (collections != _collections)
         {
@@ -37,7 +40,7 @@ internal sealed class SwapCollector : IDisposable
             _baseline = allocated;
             return;
         }
-        if (allocated - _baseline < _threshold) return;
+        if (allocated - _baseline + 2 * lastFrame < _threshold) return;
         _collecting = true;
         if (_thread is null)
         {
