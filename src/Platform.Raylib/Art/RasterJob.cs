@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using SkiaSharp;
 
@@ -13,8 +14,8 @@ internal sealed class RasterJob
     /// <summary>Behind: a background worker has it, which may wait long for a core while the frame runs.</summary>
     private const int Idle = 0, Running = 1, Behind = 2, Done = 3;
 
-    /// <summary>The cache files are read and written through the compressor's own buffer: a buffer of the file's
-    /// would be a fresh array per picture, garbage for the collector that stops the frame thread.</summary>
+    /// <summary>A cache file is written through the compressor's own buffer: a buffer of the file's would be a fresh
+    /// array per picture, garbage for the collector that stops the frame thread.</summary>
     private const int Unbuffered = 0;
 
     private readonly ManualResetEventSlim _done = new(false);
@@ -119,15 +120,29 @@ internal sealed class RasterJob
         }
     }
 
+    /// <summary>The file is read whole in one call into a pooled array and inflated from there: reading it through
+    /// the decompressor's small buffer took a system call per 8 KiB, and a buffer of the file's own would be garbage.</summary>
     private Pixels? TryReadCache(string path)
     {
         if (!File.Exists(path)) return null;
+        byte[]? bytes = null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, Unbuffered, FileOptions.SequentialScan);
-            return ArtCacheFile.Read(file, Width, Height);
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+            var length = RandomAccess.GetLength(file);
+            // More than the pixels could ever take to store is not a picture of ours.
+            if (length > (long)Width * Height * 4 + 64 * 1024) return null;
+            bytes = ArrayPool<byte>.Shared.Rent((int)length);
+            var read = 0;
+            while (read < length && RandomAccess.Read(file, bytes.AsSpan(read, (int)length - read), read) is var n and > 0) read += n;
+            using var stream = new MemoryStream(bytes, 0, read, writable: false);
+            return ArtCacheFile.Read(stream, Width, Height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        finally
+        {
+            if (bytes is not null) ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     /// <summary>Written whole or not at all: a temporary file renamed into place. A cache that cannot be written only
