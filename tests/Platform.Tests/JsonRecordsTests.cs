@@ -4,8 +4,12 @@ using Xunit;
 
 namespace Obverse.Platform.Tests;
 
-public sealed class JsonRecordsTests
+public sealed partial class JsonRecordsTests
 {
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(LevelSave))]
+    private sealed partial class Records : JsonSerializerContext;
+
     public enum Colour { black, white }
 
     public class SaveBase
@@ -17,8 +21,6 @@ public sealed class JsonRecordsTests
     public sealed class LevelSave : SaveBase
     {
         public int level;
-        public string Computed => "level " + level;
-        public int Property { get; set; } = 5;
         public List<string> cards = new();
         public Colour colour;
         public Slot? slot;
@@ -45,12 +47,12 @@ public sealed class JsonRecordsTests
 
     private static readonly Template Sun = new("Sun");
     private static readonly JsonSerializerOptions Options =
-        JsonRecords.Options(new TemplateReference(new Dictionary<string, Template> { ["Sun"] = Sun }));
+        JsonRecords.Options(Records.Default, new TemplateReference(new Dictionary<string, Template> { ["Sun"] = Sun }));
 
     [Fact]
     public void Public_fields_are_written_compactly_in_declared_order_base_first()
     {
-        var save = new LevelSave { level = 3, owner = "p", colour = Colour.white, health = 2.5f, Property = 9 };
+        var save = new LevelSave { level = 3, owner = "p", colour = Colour.white, health = 2.5f };
         save.cards.Add("Sun");
         save.cards.Add("Moon");
         save.slot = new Slot { position = 2, card = Sun };
@@ -72,7 +74,6 @@ public sealed class JsonRecordsTests
         Assert.Equal(new[] { "Fish" }, back.cards);
         Assert.Equal(Colour.white, back.colour);
         Assert.Same(Sun, back.slot!.card);
-        Assert.Equal(5, back.Property);
     }
 
     [Theory]

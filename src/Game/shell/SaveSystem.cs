@@ -13,7 +13,7 @@ public static class SaveSystem
 {
     public const string BackupSuffix = ".bak";
 
-    private static readonly JsonSerializerOptions s_options = JsonRecords.Options(new CardReferenceConverter());
+    private static readonly JsonSerializerOptions s_options = JsonRecords.Options(SaveRecords.Default, new CardReferenceConverter());
 
     /// <summary>Writes the record's public fields as compact JSON; false (with a log line and the on-screen
     /// notice) when the disk refuses.</summary>

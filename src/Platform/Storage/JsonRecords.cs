@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -6,20 +5,18 @@ using System.Text.Json.Serialization.Metadata;
 namespace Obverse.Platform;
 
 /// <summary>
-/// Compact JSON of plain records: public fields only (a property is written only when marked [JsonInclude]),
-/// base class fields first, each class's fields in declared order; converters handle references.
+/// Compact JSON of plain records described by a generated context that includes fields: each record's public
+/// members, base class first, each class's in declared order; converters handle references.
 /// </summary>
 public static class JsonRecords
 {
-    public static JsonSerializerOptions Options(params JsonConverter[] converters)
+    public static JsonSerializerOptions Options(IJsonTypeInfoResolver records, params JsonConverter[] converters)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(FieldsInDeclaredOrder);
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
             WriteIndented = false,
-            TypeInfoResolver = resolver,
+            TypeInfoResolver = records.WithAddedModifier(BaseClassFirst),
         };
         foreach (var c in converters) o.Converters.Add(c);
         return o;
@@ -34,27 +31,18 @@ public static class JsonRecords
         catch (JsonException) { return null; }
     }
 
-    private static void FieldsInDeclaredOrder(JsonTypeInfo info)
+    /// <summary>The generator lists a class's own members before its base class's; the order of members of equal
+    /// order is kept, so ranking by depth puts the base first and leaves each class's declared order.</summary>
+    private static void BaseClassFirst(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object) return;
-        for (var i = info.Properties.Count - 1; i >= 0; i--)
-        {
-            var member = info.Properties[i].AttributeProvider as MemberInfo;
-            if (member is FieldInfo || (member?.IsDefined(typeof(JsonIncludeAttribute)) ?? false)) continue;
-            info.Properties.RemoveAt(i);
-        }
-        foreach (var p in info.Properties)
-        {
-            if (p.AttributeProvider is not MemberInfo m) continue;
-            // Metadata tokens follow declaration order within a class; deeper classes come later.
-            p.Order = Depth(m.DeclaringType) * 0x0100_0000 + (m.MetadataToken & 0x00FF_FFFF);
-        }
+        foreach (var p in info.Properties) p.Order = Depth(p.DeclaringType);
     }
 
-    private static int Depth(Type? type)
+    private static int Depth(Type type)
     {
         var depth = 0;
-        for (var t = type?.BaseType; t is not null; t = t.BaseType) depth++;
+        for (var t = type.BaseType; t is not null; t = t.BaseType) depth++;
         return depth;
     }
 }
