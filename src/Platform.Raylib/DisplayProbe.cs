@@ -9,6 +9,7 @@ namespace Obverse.Platform.Raylib;
 public static partial class DisplayProbe
 {
     private static bool s_answered;
+    private static nint s_held;
 
     /// <summary>Null when a display answers, else why not. Once one has answered it is not asked again: a start
     /// checks before it boots and the window's host checks again, and each ask is a round trip to the X server.</summary>
@@ -21,7 +22,9 @@ public static partial class DisplayProbe
         {
             var display = XOpenDisplay(0);
             if (display == 0) return $"no display: the X server {name} does not answer";
-            _ = XCloseDisplay(display);
+            // Held until the window has its own: an X server whose last client leaves resets itself, and a window
+            // opened during the reset finds no display, which raylib does not survive.
+            s_held = display;
             s_answered = true;
             return null;
         }
@@ -29,6 +32,14 @@ public static partial class DisplayProbe
         {
             return "no display: the X11 library libX11.so.6 is not installed";
         }
+    }
+
+    /// <summary>Lets go of the probe's connection once the window holds one of its own.</summary>
+    public static void Release()
+    {
+        if (s_held == 0) return;
+        _ = XCloseDisplay(s_held);
+        s_held = 0;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -156,10 +156,13 @@ public sealed class RaylibHost : IDisposable
         if (settings.paced) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
         RL.InitWindow(settings.width, settings.height, settings.title);
-        if (RL.IsWindowReady()) return true;
-        // Some displays offer no multisampled visual; a window without MSAA is better than none.
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.width, settings.height, settings.title);
+        if (!RL.IsWindowReady())
+        {
+            // Some displays offer no multisampled visual; a window without MSAA is better than none.
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(settings.width, settings.height, settings.title);
+        }
+        DisplayProbe.Release();
         return RL.IsWindowReady();
     }
 

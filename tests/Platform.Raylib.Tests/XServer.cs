@@ -3,14 +3,15 @@ using System.Diagnostics;
 namespace Obverse.Platform.Raylib.Tests;
 
 /// <summary>An X server of a test's own (Xvfb). It picks a free display itself and writes its number to our pipe
-/// once it listens: tests of other checkouts running at the same time never share it.</summary>
+/// once it listens: tests of other checkouts running at the same time never share it. It does not reset when its last
+/// client leaves: a window opened by the next test during a reset would find no display.</summary>
 internal sealed class XServer : IDisposable
 {
     private readonly Process _server;
 
     public XServer()
     {
-        _server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x480x24"])
+        _server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-nolisten", "tcp", "-screen", "0", "640x480x24"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
