@@ -22,8 +22,7 @@ public static partial class DisplayProbe
         {
             var display = XOpenDisplay(0);
             if (display == 0) return $"no display: the X server {name} does not answer";
-            // Held until the window has its own: an X server whose last client leaves resets itself, and a window
-            // opened during the reset finds no display, which raylib does not survive.
+            // Kept for the window that follows (see Hold).
             s_held = display;
             s_answered = true;
             return null;
@@ -34,12 +33,22 @@ public static partial class DisplayProbe
         }
     }
 
-    /// <summary>Lets go of the probe's connection once the window holds one of its own.</summary>
-    public static void Release()
+    /// <summary>An X connection to hold while a window opens, 0 where there is none to hold: an X server whose last
+    /// client leaves resets itself, and a window opened during the reset finds no display, which raylib does not
+    /// survive. The probe's own connection serves the first window; a later one (after a window closed) opens its own.</summary>
+    public static nint Hold()
     {
-        if (s_held == 0) return;
-        _ = XCloseDisplay(s_held);
+        var held = s_held;
         s_held = 0;
+        if (held != 0 || !s_answered) return held;
+        try { return XOpenDisplay(0); }
+        catch (DllNotFoundException) { return 0; }
+    }
+
+    /// <summary>Lets go of what <see cref="Hold"/> gave once the window holds a connection of its own.</summary>
+    public static void Release(nint held)
+    {
+        if (held != 0) _ = XCloseDisplay(held);
     }
 
     [LibraryImport("libX11.so.6")]

@@ -154,16 +154,18 @@ public sealed class RaylibHost : IDisposable
         DisplayLoss.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.paced) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(settings.width, settings.height, settings.title);
-        if (!RL.IsWindowReady())
+        var held = DisplayProbe.Hold();
+        try
         {
+            RL.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            RL.InitWindow(settings.width, settings.height, settings.title);
+            if (RL.IsWindowReady()) return true;
             // Some displays offer no multisampled visual; a window without MSAA is better than none.
             RL.SetConfigFlags(flags);
             RL.InitWindow(settings.width, settings.height, settings.title);
+            return RL.IsWindowReady();
         }
-        DisplayProbe.Release();
-        return RL.IsWindowReady();
+        finally { DisplayProbe.Release(held); }
     }
 
     public RaylibRenderer Renderer { get; private set; }
